@@ -1,0 +1,104 @@
+using System.Collections.Concurrent;
+
+namespace Brisfell.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>Thread-safe logger with pluggable sinks (console, file, test capture).</summary>
+public sealed class Logger
+{
+    private readonly object gate = new();
+    private ILogSink[] sinks = [];
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (gate) sinks = [.. sinks, sink];
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (gate) sinks = sinks.Where(s => s != sink).ToArray();
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var current = Volatile.Read(ref sinks);
+        foreach (var sink in current)
+        {
+            try { sink.Write(level, message); }
+            catch (IOException) { /* a full disk must not take the game down */ }
+        }
+    }
+}
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    private readonly object gate = new();
+    public LogLevel MinLevel { get; init; } = LogLevel.Info;
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level < MinLevel) return;
+        lock (gate)
+        {
+            var w = level == LogLevel.Error ? Console.Error : Console.Out;
+            w.WriteLine($"[{LevelTag(level)}] {message}");
+        }
+    }
+
+    internal static string LevelTag(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warn",
+        _ => "error",
+    };
+}
+
+/// <summary>Appends lines to a log file; the file is opened once and flushed per line.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly object gate = new();
+    private readonly StreamWriter writer;
+
+    public FileLogSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate) writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.LevelTag(level)}] {message}");
+    }
+
+    public void Dispose()
+    {
+        lock (gate) writer.Dispose();
+    }
+}
+
+/// <summary>Collects lines in memory; tests read them.</summary>
+public sealed class CaptureLogSink : ILogSink
+{
+    private readonly ConcurrentQueue<(LogLevel Level, string Message)> lines = new();
+
+    public void Write(LogLevel level, string message) => lines.Enqueue((level, message));
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines.ToArray();
+
+    public IReadOnlyList<string> Of(LogLevel level) =>
+        lines.Where(l => l.Level == level).Select(l => l.Message).ToArray();
+
+    public bool Contains(string fragment) => lines.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public void Clear() => lines.Clear();
+}

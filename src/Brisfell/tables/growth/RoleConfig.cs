@@ -1,0 +1,9 @@
+namespace GameLogic;
+
+// Empty until its table is entered.
+public class RoleConfig : ConfigBase { }
+
+public class RoleConfigContainer : ConfigContainer
+{
+    public override void InitBaseConfig() { }
+}
