@@ -29,7 +29,7 @@ public readonly record struct Vector2Int(int X, int Y)
 /// Sparse tiles by cell on the parent <see cref="Grid"/>. A tile is a sprite name; renderers and the tilemap
 /// collider watch <see cref="Version"/> and the changed-cell events.
 /// </summary>
-public sealed class Tilemap : Component
+public sealed class Tilemap : Component, IColorTarget
 {
     private readonly Dictionary<Vector2Int, string> tiles = new();
 
