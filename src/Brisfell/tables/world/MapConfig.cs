@@ -7,3 +7,10 @@ public class MapConfigContainer : ConfigContainer
 {
     public override void InitBaseConfig() { }
 }
+
+public static class MapConfigEnum
+{
+    public const int Map_City = 1;
+    public const int Map_Normal = 2;
+    public const int Map_Endless = 3;
+}

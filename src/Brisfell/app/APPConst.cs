@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace GameLogic;
+
+/// <summary>Developer switches; all off by default.</summary>
+public class TestUserInfo
+{
+    public bool IsTestModel;
+    public bool IsCityStart;
+    public bool WhosYourDaddy;
+    public bool PlayerDontShoot;
+    public bool ForceJoy;
+    public int ForceMonsterID = -1;
+    public int GameLevel = 1;
+    public bool IsTestAccount;
+
+    /// <summary>Reads the switches from command-line options; unknown options are ignored.</summary>
+    public static TestUserInfo FromArgs(IReadOnlyList<string> args)
+    {
+        var t = new TestUserInfo();
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--test-model": t.IsTestModel = true; break;
+                case "--test-account": t.IsTestAccount = true; break;
+                case "--city-start": t.IsCityStart = true; break;
+                case "--god-mode": t.WhosYourDaddy = true; break;
+                case "--no-shoot": t.PlayerDontShoot = true; break;
+                case "--force-joy": t.ForceJoy = true; break;
+                case "--force-monster" when i + 1 < args.Count && TryInt(args[i + 1], out var m): t.ForceMonsterID = m; i++; break;
+                case "--game-level" when i + 1 < args.Count && TryInt(args[i + 1], out var g): t.GameLevel = g; i++; break;
+            }
+        }
+        return t;
+    }
+
+    private static bool TryInt(string s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
+}
+
+/// <summary>Process-wide copy of the developer switches; readers never change them.</summary>
+public static class APPConst
+{
+    public static TestUserInfo TestUserInfo { get; internal set; } = new();
+    public static bool ShowDetailInfo { get; internal set; }
+
+    static APPConst() => Game.RegisterReset(() => { TestUserInfo = new TestUserInfo(); ShowDetailInfo = false; });
+}

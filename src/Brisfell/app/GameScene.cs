@@ -1,0 +1,43 @@
+using Brisfell.Engine;
+
+namespace GameLogic;
+
+/// <summary>Builds the first scene: the start-up component, the layers, the pool node and the game's assets.</summary>
+public static class GameScene
+{
+    // Base draw orders of the scene layers: background under bodies under characters under bullets.
+    public const int BackGroundOrder = 0;
+    public const int BodyOrder = 1000;
+    public const int RewardOrder = 2000;
+    public const int ModelOrder = 3000;
+    public const int BulletOrder = 100000;
+
+    /// <summary>Attaches the game to <paramref name="host"/> and lays out the first scene; the start routine runs on the next frame.</summary>
+    public static Main Build(EngineHost host, TestUserInfo switches, bool showDetailInfo = false)
+    {
+        Game.Attach(host);
+        GameAssets.RegisterAll(host.Assets);
+
+        new GameObject(host, "PoolNode");
+
+        var view = new GameObject(host, "MainViewManager").AddComponent<MainViewManager>();
+        view.backGroundLayer = Layer<SceneLayerContent>(host, view.Transform, "BackGroundLayer", BackGroundOrder);
+        view.bodyLayer = Layer<SceneLayerContent>(host, view.Transform, "BodyLayer", BodyOrder);
+        view.rewardLayer = Layer<SceneLayerContent>(host, view.Transform, "RewardLayer", RewardOrder);
+        view.modelLayer = Layer<ModelLayer>(host, view.Transform, "ModelLayer", ModelOrder);
+        view.bulletLayer = Layer<SceneLayerContent>(host, view.Transform, "BulletLayer", BulletOrder);
+        view.levelLayer = new GameObject(host, "LevelLayer", view.Transform).Transform;
+
+        var main = new GameObject(host, "Main").AddComponent<Main>();
+        main.testUserInfo = switches;
+        main.ShowDetailInfo = showDetailInfo;
+        return main;
+    }
+
+    private static T Layer<T>(EngineHost host, Transform parent, string name, int order) where T : SceneLayerContent, new()
+    {
+        var layer = new GameObject(host, name, parent).AddComponent<T>();
+        layer.sortingOrder = order;
+        return layer;
+    }
+}

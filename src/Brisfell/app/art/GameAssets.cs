@@ -1,0 +1,13 @@
+using Brisfell.Engine;
+
+namespace GameLogic;
+
+/// <summary>Registers every template, sprite and sound the game loads by name.</summary>
+public static class GameAssets
+{
+    public static void RegisterAll(AssetRegistry reg)
+    {
+        reg.RegisterTemplate("HeroContent", go => go.AddComponent<Player>());
+        reg.RegisterTemplate("LevelController", go => go.AddComponent<LevelController>());
+    }
+}

@@ -1,0 +1,74 @@
+using GameLogic;
+
+namespace Brisfell.Tests;
+
+[Collection("GameStatics")]
+public class StartupTests
+{
+    private static List<string> ManagerLines(GameHarness h, string prefix) =>
+        h.Info.Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).Select(l => l[prefix.Length..]).ToList();
+
+    [Fact]
+    public void Test_account_start_runs_every_manager_in_order_within_the_first_frame_and_quits_in_the_same_order()
+    {
+        using var h = new GameHarness();
+        var main = h.Start();
+        Assert.True(main.StartRoutine!.IsCompletedSuccessfully);
+        string[] order = ["ResrouceManager", "ConfigManager", "UserManager", "RedPointManager", "NQUIManager", "MainViewManager"];
+        Assert.Equal(order, ManagerLines(h, "InitManager "));
+        Assert.DoesNotContain(h.Info, l => l == "TapTap SDK Init");
+        Assert.NotNull(Player.Default);
+        Assert.True(Player.Default!.Initialised);
+        Assert.Equal(MapConfigEnum.Map_City, LevelController.Default!.curMap);
+        Assert.False(h.Host.Scene.Find("PoolNode")!.ActiveSelf);
+
+        main.OnApplicationQuit();
+        string[] quit = ["ConfigManager", "UserManager", "RedPointManager", "NQUIManager", "MainViewManager", "ResrouceManager"];
+        Assert.Equal(quit, ManagerLines(h, "OnAppQuit "));
+    }
+
+    [Fact]
+    public void Without_test_account_the_platform_steps_run_and_start_goes_on_with_the_local_record()
+    {
+        using var h = new GameHarness();
+        var main = h.Start(new TestUserInfo());
+        h.Host.RunUntil(() => main.StartRoutine!.IsCompleted, 10, "start routine done");
+        Assert.Contains("TapTap SDK Init", h.Info);
+        Assert.Equal(6, ManagerLines(h, "InitManager ").Count);
+        Assert.Equal(MapConfigEnum.Map_City, LevelController.Default!.curMap);
+    }
+
+    [Theory]
+    [InlineData(false, false, 3, MapConfigEnum.Map_City, 1)]
+    [InlineData(true, false, 3, MapConfigEnum.Map_Normal, 3)]
+    [InlineData(true, true, 4, MapConfigEnum.Map_City, 4)]
+    [InlineData(true, false, 0, MapConfigEnum.Map_Normal, 1)]
+    public void First_map_and_difficulty_follow_the_test_switches(bool testModel, bool cityStart, int gameLevel, int map, int level)
+    {
+        using var h = new GameHarness();
+        h.Start(new TestUserInfo { IsTestAccount = true, IsTestModel = testModel, IsCityStart = cityStart, GameLevel = gameLevel });
+        Assert.Equal(map, LevelController.Default!.curMap);
+        Assert.Equal(level, LevelController.Default.curGameLevel);
+    }
+
+    [Fact]
+    public void Ad_reward_runs_the_play_callback_once_then_the_global_actions_and_clears_the_flag()
+    {
+        using var h = new GameHarness();
+        h.Start();
+        var calls = new List<string>();
+        var ads = TaKuADManager.Instance;
+        ads.isSdkInitialized = true;
+        ads.RigesterAdSuccAction(() => calls.Add("global"));
+        ads.PlayRewardAd(() => calls.Add("play"));
+        ads.OnRewardedVideoReward();
+        h.Host.Step(1f / 60);
+        Assert.Equal(["play", "global"], calls);
+        Assert.False(ads.canAdCallBack);
+
+        // A second reward without a new play request runs only the global action.
+        ads.OnRewardedVideoReward();
+        h.Host.Step(1f / 60);
+        Assert.Equal(["play", "global", "global"], calls);
+    }
+}
