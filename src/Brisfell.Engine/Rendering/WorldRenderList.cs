@@ -1,0 +1,146 @@
+namespace Brisfell.Engine;
+
+/// <summary>
+/// This frame's world quads in draw order, rebuilt from the live renderers by <see cref="Build"/>.
+/// Order: sorting layer, then order, each level of sorting groups sorted as one unit; ties fall back to
+/// hierarchy order (depth first, parents before children, siblings in order). Buffers grow and are reused,
+/// so a steady scene allocates nothing.
+/// </summary>
+public sealed class WorldRenderList
+{
+    private const int HierarchyBits = 24;
+    private const int MaxLayerIndex = 255;
+
+    private RenderItem[] items = new RenderItem[256];
+
+    // Per entry (a renderer or a sorting group), in hierarchy order.
+    private ulong[] entryKey = new ulong[256];
+    private int[] entryParent = new int[256];
+    private Component[] entryOwner = new Component[256];
+    private int[] entryGroupId = new int[256];
+    private int entryCount, groupCount;
+
+    // Entries bucketed by parent group (bucket 0 = top level, bucket g + 1 = inside group g).
+    private int[] bucketStart = new int[16];
+    private int[] bucketFill = new int[16];
+    private ulong[] sortKey = new ulong[256];
+    private int[] sortEntry = new int[256];
+
+    public int Count { get; private set; }
+
+    public ref readonly RenderItem this[int index] => ref items[index];
+
+    public ReadOnlySpan<RenderItem> Items => items.AsSpan(0, Count);
+
+    /// <summary>Collects and orders every live renderer of the host's scene.</summary>
+    public void Build(EngineHost host)
+    {
+        Count = 0;
+        entryCount = 0;
+        groupCount = 0;
+        var roots = host.Scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], -1);
+        if (entryCount == 0) return;
+        Bucket();
+        EmitBucket(0);
+    }
+
+    internal ref RenderItem Append()
+    {
+        if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+        return ref items[Count++];
+    }
+
+    private void Collect(GameObject go, int group)
+    {
+        if (!go.ActiveInHierarchy || !go.IsAlive()) return;
+        var comps = go.components;
+        var inner = group;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is SortingGroup sg && sg.IsActiveAndEnabled)
+            {
+                var e = AddEntry(sg, sg.SortingLayerOrder, sg.SortingOrder, group);
+                entryGroupId[e] = groupCount++;
+                inner = entryGroupId[e];
+                break;
+            }
+        }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Renderer r && r.IsActiveAndEnabled)
+                entryGroupId[AddEntry(r, r.SortingLayerOrder, r.SortingOrder, inner)] = -1;
+        }
+        var kids = go.Transform.children;
+        for (var i = 0; i < kids.Count; i++) Collect(kids[i].GameObject, inner);
+    }
+
+    private int AddEntry(Component owner, int layer, int order, int parentGroup)
+    {
+        if (entryCount == entryKey.Length)
+        {
+            var n = entryKey.Length * 2;
+            Array.Resize(ref entryKey, n);
+            Array.Resize(ref entryParent, n);
+            Array.Resize(ref entryOwner, n);
+            Array.Resize(ref entryGroupId, n);
+        }
+        var e = entryCount++;
+        // Layer, then order (sign flipped so it compares unsigned), then hierarchy position as the tie-break.
+        entryKey[e] = ((ulong)Math.Clamp(layer, 0, MaxLayerIndex) << 56)
+                      | ((ulong)(uint)(order ^ int.MinValue) << HierarchyBits)
+                      | ((ulong)e & ((1UL << HierarchyBits) - 1));
+        entryParent[e] = parentGroup;
+        entryOwner[e] = owner;
+        return e;
+    }
+
+    private void Bucket()
+    {
+        var buckets = groupCount + 1;
+        if (bucketStart.Length < buckets + 1)
+        {
+            bucketStart = new int[Math.Max(buckets + 1, bucketStart.Length * 2)];
+            bucketFill = new int[bucketStart.Length];
+        }
+        if (sortKey.Length < entryCount)
+        {
+            sortKey = new ulong[entryKey.Length];
+            sortEntry = new int[entryKey.Length];
+        }
+        Array.Clear(bucketStart, 0, buckets + 1);
+        for (var e = 0; e < entryCount; e++) bucketStart[entryParent[e] + 2]++;
+        for (var b = 1; b <= buckets; b++) bucketStart[b] += bucketStart[b - 1];
+        Array.Copy(bucketStart, bucketFill, buckets + 1);
+        for (var e = 0; e < entryCount; e++)
+        {
+            var slot = bucketFill[entryParent[e] + 1]++;
+            sortKey[slot] = entryKey[e];
+            sortEntry[slot] = e;
+        }
+        for (var b = 0; b < buckets; b++)
+        {
+            var len = bucketStart[b + 1] - bucketStart[b];
+            if (len > 1) Array.Sort(sortKey, sortEntry, bucketStart[b], len);
+        }
+    }
+
+    private void EmitBucket(int bucket)
+    {
+        for (var i = bucketStart[bucket]; i < bucketStart[bucket + 1]; i++)
+        {
+            var e = sortEntry[i];
+            if (entryGroupId[e] >= 0) EmitBucket(entryGroupId[e] + 1);
+            else ((Renderer)entryOwner[e]).Emit(this);
+        }
+    }
+
+    /// <summary>Drops references to scene objects (the list is rebuilt every frame anyway).</summary>
+    public void Clear()
+    {
+        Array.Clear(items, 0, Count);
+        Array.Clear(entryOwner, 0, entryCount);
+        Count = 0;
+        entryCount = 0;
+    }
+}

@@ -1,0 +1,301 @@
+using System.Numerics;
+using Brisfell.Engine;
+
+namespace Brisfell.Engine.Tests;
+
+public class RenderListTests
+{
+    private static Sprite Solid(string name, int w = 4, int h = 4, SpriteKind kind = SpriteKind.World) =>
+        new(name, w, h, Enumerable.Repeat(new Color32(200, 100, 50), w * h).ToArray(), 16f, null, kind);
+
+    private static SpriteRenderer Add(EngineHost host, string name, int order = 0, string? layer = null, Transform? parent = null)
+    {
+        var go = new GameObject(host, name, parent);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = Solid(name);
+        r.SortingOrder = order;
+        if (layer != null) r.SortingLayerName = layer;
+        return r;
+    }
+
+    private static string[] Order(EngineHost host)
+    {
+        var list = new WorldRenderList();
+        list.Build(host);
+        var names = new string[list.Count];
+        for (var i = 0; i < list.Count; i++) names[i] = list[i].Sprite.Name;
+        return names;
+    }
+
+    [Fact]
+    public void Layers_then_orders_then_hierarchy_decide_the_draw_order()
+    {
+        using var host = new EngineHost();
+        var layers = SortingLayers.Of(host);
+        layers.Add("Instances");
+        layers.Add("Top");
+        Add(host, "top", -100, "Top");
+        Add(host, "inst-5", 5, "Instances");
+        Add(host, "default-9", 9);
+        var parent = Add(host, "inst-0-parent", 0, "Instances");
+        Add(host, "inst-0-child", 0, "Instances", parent.Transform);
+        Add(host, "inst-0-later", 0, "Instances");
+        Add(host, "default-neg", -3);
+
+        Assert.Equal(["default-neg", "default-9", "inst-0-parent", "inst-0-child", "inst-0-later", "inst-5", "top"], Order(host));
+    }
+
+    [Fact]
+    public void A_sorting_group_draws_its_subtree_as_one_unit_at_its_own_order()
+    {
+        using var host = new EngineHost();
+        SortingLayers.Of(host).Add("Instances");
+        // Two characters; the one lower on screen gets the higher group order and must draw entirely in front,
+        // even though its parts carry lower orders than the other character's parts.
+        var back = new GameObject(host, "back");
+        back.AddComponent<SortingGroup>().SortingOrder = 1000;
+        back.GetComponent<SortingGroup>()!.SortingLayerName = "Instances";
+        Add(host, "back-body", 50, parent: back.Transform);
+        Add(host, "back-shadow", -50, parent: back.Transform);
+        var front = new GameObject(host, "front");
+        var g = front.AddComponent<SortingGroup>();
+        g.SortingLayerName = "Instances";
+        g.SortingOrder = 1200;
+        Add(host, "front-body", 1, parent: front.Transform);
+        // A nested group sorts inside its outer group only.
+        var weapon = new GameObject(host, "weapon", front.Transform);
+        weapon.AddComponent<SortingGroup>().SortingOrder = 0;
+        Add(host, "front-weapon-b", 9, parent: weapon.Transform);
+        Add(host, "front-weapon-a", 2, parent: weapon.Transform);
+        Add(host, "floor", 30000);
+        var hidden = Add(host, "hidden", 0, "Instances");
+        hidden.GameObject.SetActive(false);
+        Add(host, "disabled", 0).Enabled = false;
+
+        Assert.Equal(["floor", "back-shadow", "back-body", "front-weapon-a", "front-weapon-b", "front-body"], Order(host));
+
+        g.SortingOrder = 900;
+        Assert.Equal(["floor", "front-weapon-a", "front-weapon-b", "front-body", "back-shadow", "back-body"], Order(host));
+    }
+
+    [Fact]
+    public void Items_carry_matrix_colour_flips_and_unknown_layers_fall_back_to_default()
+    {
+        using var host = new EngineHost();
+        var log = new CaptureLogSink();
+        host.Log.AddSink(log);
+        var r = Add(host, "a", 0, "NoSuchLayer");
+        r.Transform.LocalPosition = new Vector3(2, 3, 0);
+        r.Transform.LocalScale = new Vector3(2, 1, 1);
+        r.Color = new Color(1, 0.5f, 0, 1);
+        r.FlipX = true;
+        Add(host, "b", 1);
+
+        var list = new WorldRenderList();
+        list.Build(host);
+        list.Build(host);
+        Assert.Equal(2, list.Count);
+        var item = list[0];
+        Assert.Equal("a", item.Sprite.Name);
+        Assert.Equal(new Color32(255, 128, 0, 255), item.Color);
+        Assert.True(item.FlipX);
+        item.GetCorners(out var bl, out var br, out _, out var tl);
+        // 4 px at 16 px/unit = 0.25 units, scaled ×2 in x and mirrored about the pivot at (2, 3).
+        Assert.Equal(new Vector2(2.25f, 2.875f), bl);
+        Assert.Equal(new Vector2(1.75f, 2.875f), br);
+        Assert.Equal(new Vector2(2.25f, 3.125f), tl);
+        Assert.Single(log.Lines, l => l.Message.Contains("NoSuchLayer"));
+    }
+
+    [Fact]
+    public void Tilemap_renderer_draws_top_rows_first_and_skips_missing_sprites_with_one_log()
+    {
+        using var host = new EngineHost();
+        var log = new CaptureLogSink();
+        host.Log.AddSink(log);
+        host.Assets.RegisterSprite("floor", () => Solid("floor", 16, 16));
+        var grid = new GameObject(host, "grid").AddComponent<Grid>();
+        var mapGo = new GameObject(host, "map", grid.Transform);
+        var map = mapGo.AddComponent<Tilemap>();
+        mapGo.AddComponent<TilemapRenderer>();
+        map.SetTile(new Vector2Int(1, 0), "floor");
+        map.SetTile(new Vector2Int(0, 2), "floor");
+        map.SetTile(new Vector2Int(0, 0), "floor");
+        map.SetTile(new Vector2Int(5, 5), "lava");
+
+        var list = new WorldRenderList();
+        list.Build(host);
+        list.Build(host);
+        Assert.Equal(3, list.Count);
+        Assert.Equal(new Vector2(0.5f, 2.5f), list[0].World.Translation);
+        Assert.Equal(new Vector2(0.5f, 0.5f), list[1].World.Translation);
+        Assert.Equal(new Vector2(1.5f, 0.5f), list[2].World.Translation);
+        Assert.Single(log.Lines, l => l.Message.Contains("'lava'"));
+
+        map.RemoveTile(new Vector2Int(0, 2));
+        list.Build(host);
+        Assert.Equal(2, list.Count);
+    }
+}
+
+public class CameraTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 960)]
+    public void World_and_screen_round_trip_at_any_viewport(int w, int h)
+    {
+        using var host = new EngineHost();
+        var cam = new GameObject(host, "cam").AddComponent<Camera>();
+        cam.OrthographicSize = 8;
+        cam.Transform.LocalPosition = new Vector3(3, -2, -10);
+        var viewport = new Vector2(w, h);
+
+        Assert.Equal(new Vector2(w / 2f, h / 2f), cam.WorldToScreen(new Vector2(3, -2), viewport));
+        // The top edge of the screen is 8 units above the camera; y grows downwards on screen.
+        var top = cam.WorldToScreen(new Vector2(3, 6), viewport);
+        Assert.Equal(0f, top.Y, 3);
+        foreach (var p in new[] { new Vector2(0, 0), new Vector2(-7.25f, 11.5f), new Vector2(100, -40) })
+        {
+            var back = cam.ScreenToWorld(cam.WorldToScreen(p, viewport), viewport);
+            Assert.Equal(p.X, back.X, 3);
+            Assert.Equal(p.Y, back.Y, 3);
+        }
+        var (min, max) = cam.ViewBounds(viewport);
+        Assert.Equal(cam.ScreenToWorld(new Vector2(0, h), viewport).X, min.X, 3);
+        Assert.Equal(cam.ScreenToWorld(new Vector2(w, 0), viewport).Y, max.Y, 3);
+    }
+
+    [Fact]
+    public void Main_camera_prefers_the_tagged_live_camera()
+    {
+        using var host = new EngineHost();
+        Assert.Null(Camera.GetMain(host));
+        var other = new GameObject(host, "other").AddComponent<Camera>();
+        Assert.Same(other, Camera.GetMain(host));
+        var main = new GameObject(host, "main") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Assert.Same(main, Camera.GetMain(host));
+        main.GameObject.SetActive(false);
+        Assert.Same(other, Camera.GetMain(host));
+    }
+}
+
+public class ParticleBurstTests
+{
+    [Fact]
+    public void Burst_fades_out_on_scaled_time_and_freezes_at_time_scale_zero()
+    {
+        using var host = new EngineHost();
+        var burst = new GameObject(host, "fx").AddComponent<ParticleBurst>();
+        burst.Count = 10;
+        burst.Lifetime = 0.5f;
+        burst.StartColor = Color.Red;
+        burst.Play();
+        host.Step(1f / 60);
+        var list = new WorldRenderList();
+        list.Build(host);
+        Assert.Equal(10, list.Count);
+        Assert.True(list[0].Color.A < 255);
+
+        host.Time.TimeScale = 0;
+        host.Step(120, 1f / 60);
+        Assert.Equal(10, burst.AliveCount);
+        host.Time.TimeScale = 1;
+        host.RunUntil(() => !burst.IsPlaying, 40, "burst over");
+        list.Build(host);
+        Assert.Equal(0, list.Count);
+    }
+}
+
+public class SpriteAtlasPackerTests
+{
+    private static Sprite Make(string name, int w, int h, SpriteKind kind = SpriteKind.World)
+    {
+        var px = new Color32[w * h];
+        for (var i = 0; i < px.Length; i++) px[i] = new Color32((byte)(name.GetHashCode() & 0xFF), (byte)i, 7, 255);
+        return new Sprite(name, w, h, px, 16f, null, kind);
+    }
+
+    private static bool Overlap((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b, int gap) =>
+        a.X < b.X + b.W + gap && b.X < a.X + a.W + gap && a.Y < b.Y + b.H + gap && b.Y < a.Y + a.H + gap;
+
+    [Fact]
+    public void Packs_without_overlap_keeps_padding_and_copies_pixels()
+    {
+        var packer = new SpriteAtlasPacker(128);
+        var rng = new Random(3);
+        var sprites = new List<Sprite>();
+        for (var i = 0; i < 60; i++) sprites.Add(Make("s" + i, rng.Next(1, 24), rng.Next(1, 24)));
+        foreach (var s in sprites) Assert.True(packer.Add(s));
+
+        foreach (var a in sprites)
+        {
+            var page = packer.GetPage(a.AtlasPage)!;
+            var r = a.AtlasRect;
+            Assert.True(r.X >= 1 && r.Y >= 1 && r.X + r.W <= page.Size - 1 && r.Y + r.H <= page.Size - 1, a.Name);
+            for (var y = 0; y < a.Height; y++)
+                for (var x = 0; x < a.Width; x++)
+                    Assert.Equal(a.Pixels[y * a.Width + x], page.Pixels[(r.Y + y) * page.Size + r.X + x]);
+            foreach (var b in sprites)
+                if (a != b && a.AtlasPage == b.AtlasPage) Assert.False(Overlap(r, b.AtlasRect, 1), $"{a.Name} vs {b.Name}");
+        }
+        // 60 sprites up to 23 px do not fit one 128 px page: the rest overflow to further pages.
+        Assert.True(packer.Pages.Count >= 2);
+        Assert.All(packer.Pages, p => Assert.True(p.Version > 0));
+    }
+
+    [Fact]
+    public void Kinds_get_their_own_pages_and_too_large_sprites_are_refused()
+    {
+        using var host = new EngineHost();
+        var log = new CaptureLogSink();
+        host.Log.AddSink(log);
+        host.Assets.RegisterSprite("early", () => Make("early", 8, 8));
+        var early = host.Assets.GetSprite("early")!;
+        var packer = SpriteAtlasPacker.For(host);
+        Assert.Same(packer, SpriteAtlasPacker.For(host));
+        Assert.Equal(0, early.AtlasPage);
+
+        host.Assets.RegisterSprite("button", () => Make("button", 32, 16, SpriteKind.UI));
+        host.Assets.RegisterSprite("big", () => Make("big", 1500, 10));
+        host.Assets.RegisterSprite("huge", () => Make("huge", 3000, 10));
+        var button = host.Assets.GetSprite("button")!;
+        var big = host.Assets.GetSprite("big")!;
+        var huge = host.Assets.GetSprite("huge")!;
+
+        Assert.Equal(SpriteKind.UI, packer.GetPage(button.AtlasPage)!.Kind);
+        Assert.NotEqual(early.AtlasPage, button.AtlasPage);
+        Assert.Equal(SpriteAtlasPacker.LargePageSize, packer.GetPage(big.AtlasPage)!.Size);
+        Assert.Equal(-1, huge.AtlasPage);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("'huge'"));
+
+        var version = packer.GetPage(early.AtlasPage)!.Version;
+        Assert.True(packer.Add(early));
+        Assert.Equal(version, packer.GetPage(early.AtlasPage)!.Version);
+        Assert.True(packer.TryGetUv(early, out var uvMin, out var uvMax));
+        Assert.Equal(new Vector2(1f / 1024, 1f / 1024), uvMin);
+        Assert.Equal(new Vector2(9f / 1024, 9f / 1024), uvMax);
+    }
+}
+
+public class DataPathsTests
+{
+    [Theory]
+    [InlineData(new[] { "--data-dir", "/tmp/opt" }, "/tmp/env", "/tmp/opt")]
+    [InlineData(new[] { "--frames", "3", "--data-dir=/tmp/opt2" }, "/tmp/env", "/tmp/opt2")]
+    [InlineData(new[] { "--frames", "3" }, "/tmp/env", "/tmp/env")]
+    [InlineData(new[] { "--data-dir" }, null, "/home/u/.config/Brisfell")]
+    [InlineData(new string[0], "", "/home/u/.config/Brisfell")]
+    public void Option_then_environment_then_app_data(string[] args, string? env, string expected)
+    {
+        var got = DataPaths.Resolve(args, name => name == DataPaths.EnvironmentVariable ? env : null, "/home/u/.config");
+        Assert.Equal(expected, got);
+    }
+
+    [Fact]
+    public void Relative_paths_resolve_against_the_working_directory()
+    {
+        var got = DataPaths.Resolve(["--data-dir", "saves"], _ => null, "/x");
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves"), got);
+    }
+}
