@@ -164,5 +164,13 @@ public class PanelManagerTests
         layer.Resort();
         Assert.Equal(1450, lowest.Order);
         Assert.Equal(before, hidden.Order);
+        Assert.Equal(1450, lowest.group!.SortingOrder);
+        Assert.Equal(SceneLayerItem.InstancesLayer, lowest.group.SortingLayerName);
+
+        // A template that already carries a sorting group on a child keeps using it.
+        var templ = new GameObject(h.Host, "t");
+        var childGroup = new GameObject(h.Host, "body", templ.Transform).AddComponent<SortingGroup>();
+        layer.AddItem(templ);
+        Assert.Same(childGroup, templ.GetComponent<SceneLayerItem>()!.group);
     }
 }

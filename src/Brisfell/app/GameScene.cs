@@ -12,11 +12,17 @@ public static class GameScene
     public const int ModelOrder = 3000;
     public const int BulletOrder = 100000;
 
+    /// <summary>Sorting layers after "Default", back to front.</summary>
+    public static readonly string[] SortingLayerNames = { "Floor", "Wall", SceneLayerItem.InstancesLayer, "Effect" };
+
     /// <summary>Attaches the game to <paramref name="host"/> and lays out the first scene; the start routine runs on the next frame.</summary>
     public static Main Build(EngineHost host, TestUserInfo switches, bool showDetailInfo = false)
     {
         Game.Attach(host);
         GameAssets.RegisterAll(host.Assets);
+        var layers = SortingLayers.Of(host);
+        foreach (var name in SortingLayerNames)
+            if (!layers.Contains(name)) layers.Add(name);
 
         new GameObject(host, "PoolNode");
 

@@ -61,15 +61,25 @@ public sealed class ModelLayer : SceneLayerContent
 /// <summary>Draw-order handle of one scene object: drives one sorting group for it and all its parts.</summary>
 public sealed class SceneLayerItem : Component
 {
+    public const string InstancesLayer = "Instances";
+
     public int offset;
+    public SortingGroup? group;
+
+    /// <summary>The order last given (tests and debugging read it).</summary>
     public int Order { get; private set; }
 
     public void Init()
     {
+        group = GameObject.GetComponentInChildren<SortingGroup>(true);
+        if (group != null) return;
+        group = GameObject.AddComponent<SortingGroup>();
+        group.SortingLayerName = InstancesLayer;
     }
 
     public void ResetOrder(int order)
     {
         Order = order + offset;
+        if (group != null) group.SortingOrder = Order;
     }
 }
