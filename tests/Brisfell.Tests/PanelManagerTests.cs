@@ -148,6 +148,7 @@ public class PanelManagerTests
             go.Transform.Position = new System.Numerics.Vector3(0, y, 0);
             var item = go.AddComponent<SceneLayerItem>();
             item.offset = offset;
+            item.Init(); // as a template's handle comes with its group set
             layer.AddItem(go);
             return item;
         }
