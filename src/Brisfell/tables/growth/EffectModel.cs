@@ -1,6 +1,9 @@
 namespace GameLogic;
 
-/// <summary>One effect of a buff: an effect type, a signed value and an optional extension.</summary>
+/// <summary>
+/// One effect of a buff: an effect type, a signed value and an optional extension.
+/// Effects inside tables are shared by every reader and never changed after start-up.
+/// </summary>
 public class BuffEffectInfo
 {
     public int type;
@@ -66,4 +69,7 @@ public class ItemInfo
         this.itemId = itemId;
         this.itemNum = itemNum;
     }
+
+    /// <summary>The item's table row; null (logged by the table) for an id without one.</summary>
+    public ItemConfig? Config => ConfigManager.GetConfig<ItemConfig>(itemId);
 }

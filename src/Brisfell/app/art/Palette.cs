@@ -1,0 +1,41 @@
+using Brisfell.Engine;
+
+namespace GameLogic;
+
+/// <summary>Shared colours of the generated pixel art, so every sheet reads as one game.</summary>
+public static class Palette
+{
+    public static readonly Color32 Outline = Color32.FromHex(0x1A1420);
+    public static readonly Color32 Skin = Color32.FromHex(0xF2C49B);
+    public static readonly Color32 HeroBlue = Color32.FromHex(0x3A6FD8);
+    public static readonly Color32 MonsterRed = Color32.FromHex(0xC8323C);
+    public static readonly Color32 BulletYellow = Color32.FromHex(0xFFD84A);
+    public static readonly Color32 WallGrey = Color32.FromHex(0x6B6F7A);
+    public static readonly Color32 FloorBrown = Color32.FromHex(0x8A6440);
+    public static readonly Color32 DoorWood = Color32.FromHex(0xA0522D);
+    /// <summary>Treasure chest qualities 1-4: grey, green, purple, gold.</summary>
+    public static readonly Color32 ChestCommon = Color32.FromHex(0xC8C8C8);
+    public static readonly Color32 ChestGreen = Color32.FromHex(0x4CB050);
+    public static readonly Color32 ChestPurple = Color32.FromHex(0x8A4FD6);
+    public static readonly Color32 ChestGold = Color32.FromHex(0xF0B429);
+    public static readonly Color32 PortalCyan = Color32.FromHex(0x3FE0E8);
+    public static readonly Color32 UIPanel = Color32.FromHex(0x24202E);
+    public static readonly Color32 UIAccent = Color32.FromHex(0xF28C28);
+
+    // Secondary tones used by the item and weapon art.
+    public static readonly Color32 Steel = Color32.FromHex(0xA9B4C2);
+    public static readonly Color32 Brass = Color32.FromHex(0xD9A441);
+    public static readonly Color32 White = Color32.FromHex(0xF4F4F4);
+    public static readonly Color32 Ice = Color32.FromHex(0xBFEFFF);
+    public static readonly Color32 Water = Color32.FromHex(0x3A9BE8);
+    public static readonly Color32 Fire = Color32.FromHex(0xFF7A1A);
+
+    /// <summary>Body colour of the chest of one card quality (1-4).</summary>
+    public static Color32 ChestOfQuality(int quality) => quality switch
+    {
+        1 => ChestCommon,
+        2 => ChestGreen,
+        3 => ChestPurple,
+        _ => ChestGold,
+    };
+}
