@@ -70,7 +70,7 @@ public class UtilTests
         var owned = new List<int>();
         var go = new GameObject(host);
         var handle = p.Register((o, n) => seen.Add((o, n)));
-        p.Register((_, n) => owned.Add(n)).UnRegisterWhenGameObjectDestroyed(go);
+        p.Register(owned.Add).UnRegisterWhenGameObjectDestroyed(go);
 
         p.Value = 4;
         p.Value = 4;
