@@ -96,6 +96,11 @@ public sealed class Sequence : Tween
     private bool CanAdd(Tween tween, string what)
     {
         if (!CanBuild(what)) return false;
+        if (tween is NextFrameAction or EveryFrameAction)
+        {
+            runner.Log($"tween: {what} ignored a per-frame action; sequences hold timed items only");
+            return false;
+        }
         if (tween == this || tween.runner != runner || tween.Frozen || !tween.IsActive)
         {
             runner.Log($"tween: {what} ignored a tween that already ran, is nested, finished or belongs to another host");

@@ -3,7 +3,7 @@ namespace Brisfell.Engine;
 /// <summary>An observable value: setting a different value tells every listener the old and the new value.</summary>
 public sealed class BindableProperty<T>
 {
-    private readonly ListenerSet<Action<T, T>> listeners = new();
+    private readonly ListenerSet<Delegate> listeners = new();
     private T value;
 
     public BindableProperty(T initial = default!) => value = initial;
@@ -17,7 +17,11 @@ public sealed class BindableProperty<T>
             var old = this.value;
             this.value = value;
             foreach (var h in listeners.Snapshot)
-                if (h.Live) h.Fn(old, value);
+            {
+                if (!h.Live) continue;
+                if (h.Fn is Action<T, T> both) both(old, value);
+                else ((Action<T>)h.Fn)(value);
+            }
         }
     }
 
@@ -26,7 +30,10 @@ public sealed class BindableProperty<T>
 
     /// <summary><paramref name="onChange"/> gets (old value, new value).</summary>
     public UnRegisterHandle Register(Action<T, T> onChange) => listeners.Add(onChange);
+    /// <summary><paramref name="onChange"/> gets the new value only.</summary>
+    public UnRegisterHandle Register(Action<T> onChange) => listeners.Add(onChange);
     public void UnRegister(Action<T, T> onChange) => listeners.Remove(onChange);
+    public void UnRegister(Action<T> onChange) => listeners.Remove(onChange);
     public void UnRegisterAll() => listeners.Clear();
     public int ListenerCount => listeners.Count;
 
