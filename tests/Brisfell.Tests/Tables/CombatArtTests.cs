@@ -32,7 +32,7 @@ public class CombatArtTests : TablesSession
         Assert.All(NamedTemplates(), n => Assert.True(Host.Assets.HasTemplate(n), "template " + n));
         foreach (var s in ConfigManager.GetConfigList<SkillConfig>())
             foreach (var sound in new[] { s.ShootSound, s.ChargingSound })
-                if (sound != "") Assert.True(Host.Assets.GetSound(sound)!.Samples.Length > 0, "sound " + sound);
+                if (sound != "") Assert.True(Host.Assets.GetSound(AudiuTool.SoundTitle + sound)!.Samples.Length > 0, "sound " + sound);
         // Every visual template's sprite exists too.
         Assert.All(CombatArt.TemplateSprites.Values, n => Assert.True(Host.Assets.HasSprite(n), "sprite " + n));
     }

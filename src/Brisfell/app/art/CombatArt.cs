@@ -49,32 +49,63 @@ public static partial class CombatArt
     public static void Register(AssetRegistry reg)
     {
         RegisterSprites(reg);
+        if (!reg.HasSprite("BodyShadow"))
+            Add(reg, "BodyShadow", 14, 6, c => c.FillEllipse(7, 3, 7, 3, new Color32(0, 0, 0, 90)));
         foreach (var (template, sprite) in TemplateSprites)
         {
             if (reg.HasTemplate(template)) continue;
             var isWeapon = template.StartsWith("Weapon_", StringComparison.Ordinal);
             var isHero = template.StartsWith("Hero_", StringComparison.Ordinal);
-            reg.RegisterTemplate(template, go => BuildVisual(go, isWeapon, isHero));
+            var isChest = template.StartsWith("NPC_Treasure_", StringComparison.Ordinal);
+            reg.RegisterTemplate(template, go =>
+            {
+                if (isHero) BuildHeroModel(go, sprite);
+                else if (isChest) BuildChest(go, sprite);
+                else BuildVisual(go, sprite, isWeapon);
+            });
         }
         foreach (var template in SkillTemplates)
             if (!reg.HasTemplate(template)) reg.RegisterTemplate(template, _ => { });
         RegisterSounds(reg);
     }
 
-    private static void BuildVisual(GameObject go, bool isWeapon, bool isHero)
+    private static SpriteRenderer Show(GameObject parent, string child, string sprite, int order = 0)
     {
-        _ = new GameObject(go.Host, "Sprite", go.Transform);
+        var r = new GameObject(parent.Host, child, parent.Transform).AddComponent<SpriteRenderer>();
+        r.Sprite = parent.Host.Assets.GetSprite(sprite);
+        r.SortingOrder = order;
+        return r;
+    }
+
+    private static void BuildVisual(GameObject go, string sprite, bool isWeapon)
+    {
+        Show(go, "Sprite", sprite, isWeapon ? 2 : 0);
         // Shots of a weapon start at its muzzle, on the right end of the art.
         if (isWeapon)
         {
             var muzzle = new GameObject(go.Host, "FirePoint", go.Transform);
             muzzle.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
         }
-        if (isHero)
-        {
-            var mount = new GameObject(go.Host, "WeaponRoot", go.Transform);
-            mount.Transform.LocalPosition = new Vector3(0.25f, -0.1f, 0f);
-        }
+    }
+
+    /// <summary>A hero skin is a character model: controller, animated body, shadow and weapon mount.</summary>
+    private static void BuildHeroModel(GameObject go, string sprite)
+    {
+        go.AddComponent<CharacterModel>();
+        var shadow = Show(go, "BodyShadow", "BodyShadow", -1);
+        shadow.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
+        Show(go, "Body", sprite, 0);
+        var mount = new GameObject(go.Host, "WeaponRoot", go.Transform);
+        mount.Transform.LocalPosition = new Vector3(0.25f, -0.1f, 0f);
+    }
+
+    /// <summary>Chests switch between their "Close" and "Open" looks when opened.</summary>
+    private static void BuildChest(GameObject go, string sprite)
+    {
+        Show(go, "Close", sprite);
+        var open = Show(go, "Open", sprite);
+        open.Color = new Color(1.25f, 1.25f, 1.25f, 0.6f);
+        open.GameObject.SetActive(false);
     }
 
     private static void Add(AssetRegistry reg, string name, int w, int h, Action<PixelCanvas> draw, SpriteKind kind = SpriteKind.World)
@@ -103,8 +134,9 @@ public static partial class CombatArt
     {
         foreach (var (name, freq, noise, length) in Sounds)
         {
-            if (reg.HasSound(name)) continue;
-            reg.RegisterSound(name, () => Synth(name, freq, noise, length));
+            var path = AudiuTool.SoundTitle + name;
+            if (reg.HasSound(path)) continue;
+            reg.RegisterSound(path, () => Synth(name, freq, noise, length));
         }
     }
 
