@@ -50,7 +50,7 @@ public sealed unsafe class TrueTypeFont : AtlasFont, IDisposable
     public static TrueTypeFont? FromBytes(byte[] data, string name, Logger log, int collectionIndex = 0,
         int atlasWidth = DefaultAtlasSize, int atlasHeight = DefaultAtlasSize)
     {
-        if (!LooksLikeFont(data))
+        if (!LooksLikeFont(data) || collectionIndex < 0 || IsCollection(data) && data.Length < 16 + 4 * collectionIndex)
         {
             log.Error($"not a font file: {name}");
             return null;
@@ -80,10 +80,12 @@ public sealed unsafe class TrueTypeFont : AtlasFont, IDisposable
         }
     }
 
+    private static bool IsCollection(byte[] data) => data[0] == 't' && data[1] == 't' && data[2] == 'c' && data[3] == 'f';
+
     /// <summary>sfnt version tags: TrueType, OpenType CFF, old Apple TrueType, collection.</summary>
     private static bool LooksLikeFont(byte[] data)
     {
-        if (data.Length < 12) return false;
+        if (data.Length < 64) return false;
         var tag = (uint)(data[0] << 24 | data[1] << 16 | data[2] << 8 | data[3]);
         return tag is 0x00010000 or 0x4F54544F /* OTTO */ or 0x74727565 /* true */ or 0x74746366 /* ttcf */;
     }
