@@ -35,12 +35,12 @@ public class FontLocatorTests
             RunProcess = (program, args) =>
             {
                 Assert.Equal("fc-match", program);
-                Assert.Equal(["-f", "%{file}", ":lang=zh-cn"], args);
+                Assert.Equal(["-f", "%{file}\n%{index}", ":lang=zh-cn"], args);
                 return fcMatch;
             },
-            TryOpen = (path, _) =>
+            TryOpen = (path, face, _) =>
             {
-                opened.Add(path);
+                opened.Add(face == 0 ? path : path + "#" + face);
                 return present[path] ? new FakeFont(path) : null;
             },
             SystemPaths = [KnownA, KnownB],
@@ -58,6 +58,7 @@ public class FontLocatorTests
     [InlineData("/fonts/env.ttf /fonts/matched.ttc", Matched, null, FromEnv, FromEnv, FromEnv)]
     [InlineData("/fonts/explicit.ttf! /fonts/env.ttf", null, Explicit, FromEnv, FromEnv, Explicit + "," + FromEnv)]
     [InlineData("/fonts/matched.ttc /fonts/known-a.otf", Matched + "\n", null, null, Matched, Matched)]
+    [InlineData("/fonts/matched.ttc /fonts/known-a.otf", Matched + "\n2\n", null, null, Matched, Matched + "#2")]
     [InlineData("/fonts/matched.ttc! /fonts/known-a.otf", Matched, null, null, KnownA, Matched + "," + KnownA)]
     [InlineData("/fonts/known-a.otf! /fonts/known-b.ttf", null, null, "", KnownB, KnownA + "," + KnownB)]
     [InlineData("/fonts/known-b.ttf", "/fonts/gone.ttf", "/fonts/gone.ttf", null, KnownB, KnownB)]

@@ -40,8 +40,8 @@ public sealed class FontLocator
     /// <summary>Runs a program with an argument list; its standard output, or null when it failed or timed out.</summary>
     public Func<string, IReadOnlyList<string>, string?> RunProcess { get; init; } = RunWithTimeout;
 
-    /// <summary>Opens a candidate; null unless it loads and shows Chinese.</summary>
-    public Func<string, Logger, IFont?> TryOpen { get; init; } = OpenChineseFont;
+    /// <summary>Opens a candidate (path, face index in a collection); null unless it loads and shows Chinese.</summary>
+    public Func<string, int, Logger, IFont?> TryOpen { get; init; } = OpenChineseFont;
 
     public IReadOnlyList<string> SystemPaths { get; init; } = KnownPaths;
 
@@ -71,22 +71,23 @@ public sealed class FontLocator
                 log.Warning($"font from {origin} not found: {path}");
                 continue;
             }
-            var named = TryOpen(path, log);
+            var named = TryOpen(path, 0, log);
             if (named != null) return Chosen(named, path, log);
             log.Warning($"font from {origin} unusable (no Chinese glyphs or unreadable): {path}");
         }
 
-        var matched = RunProcess("fc-match", ["-f", "%{file}", ":lang=zh-cn"])?.Trim();
-        if (!string.IsNullOrEmpty(matched) && FileExists(matched))
+        // The face index matters for collections: Noto CJK holds the Japanese face first, the simplified Chinese third.
+        var (matched, face) = ParseFcMatch(RunProcess("fc-match", ["-f", "%{file}\n%{index}", ":lang=zh-cn"]));
+        if (matched != null && FileExists(matched))
         {
-            var font = TryOpen(matched, log);
+            var font = TryOpen(matched, face, log);
             if (font != null) return Chosen(font, matched, log);
         }
 
         foreach (var path in SystemPaths)
         {
             if (!FileExists(path)) continue;
-            var font = TryOpen(path, log);
+            var font = TryOpen(path, 0, log);
             if (font != null) return Chosen(font, path, log);
         }
 
@@ -100,9 +101,19 @@ public sealed class FontLocator
         return font;
     }
 
-    private static IFont? OpenChineseFont(string path, Logger log)
+    /// <summary>fc-match's "file" line and optional "index" line.</summary>
+    internal static (string? File, int Face) ParseFcMatch(string? output)
     {
-        var font = TrueTypeFont.Load(path, log);
+        if (string.IsNullOrWhiteSpace(output)) return (null, 0);
+        var lines = output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        var face = lines.Length > 1 && int.TryParse(lines[1], System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out var i) ? i : 0;
+        return (lines[0], face);
+    }
+
+    private static IFont? OpenChineseFont(string path, int face, Logger log)
+    {
+        var font = TrueTypeFont.Load(path, log, face) ?? (face != 0 ? TrueTypeFont.Load(path, log) : null);
         if (font == null) return null;
         if (font.HasGlyph(TrueTypeFont.ChineseProbe)) return font;
         log.Info($"font has no Chinese glyphs, skipped: {path}");
