@@ -14,6 +14,7 @@ public class SoundSynthTests
     [InlineData("resources://Sound/Commom/Sound_JuPao", 0.1f, 1.5f)]
     [InlineData("resources://Sound/Commom/Sound_OpenBox", 0.1f, 1.5f)]
     [InlineData("resources://Sound/Commom/Sound_Final", 0.1f, 2f)]
+    [InlineData("resources://Color", 0.05f, 0.5f)]
     public void Default_sounds_are_registered_short_audible_and_never_clip(string path, float minSeconds, float maxSeconds)
     {
         using var host = new EngineHost(new EngineOptions { LogToFile = false });

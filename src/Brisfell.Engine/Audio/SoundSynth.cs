@@ -17,6 +17,8 @@ public enum SynthKind
     Shoot,
     /// <summary>Shimmering rising chime (the exit opening).</summary>
     Portal,
+    /// <summary>Two quick rising blips (picking something up).</summary>
+    Pickup,
     /// <summary>A gentle pentatonic chiptune loop of 16 seconds.</summary>
     Music,
 }
@@ -42,9 +44,16 @@ public static class SoundSynth
         ("Sound_Final", SynthKind.Portal),
     ];
 
-    /// <summary>Registers the background music "BGM1" and the common sounds under their asset paths (made on first use).</summary>
+    /// <summary>The colour power-up's pick-up sound.</summary>
+    public const string ColorPickupPath = "resources://Color";
+
+    /// <summary>
+    /// Registers the background music "BGM1", the common sounds and the colour pick-up under their asset paths
+    /// (each made on first use).
+    /// </summary>
     public static void RegisterDefaults(AssetRegistry assets)
     {
+        assets.RegisterSound(ColorPickupPath, () => Make(ColorPickupPath, SynthKind.Pickup));
         var bgm = MusicPrefix + "BGM1";
         assets.RegisterSound(bgm, () => Make(bgm, SynthKind.Music));
         foreach (var (name, kind) in CommonSounds)
@@ -66,6 +75,7 @@ public static class SoundSynth
             SynthKind.Explosion => Explosion(ref rng),
             SynthKind.Shoot => Shoot(),
             SynthKind.Portal => Portal(),
+            SynthKind.Pickup => Pickup(),
             SynthKind.Music => Music(ref rng),
             _ => Click(),
         };
@@ -147,6 +157,14 @@ public static class SoundSynth
             phase += Lerp(950f, 280f, t / 0.12f) / SampleRate;
             s[i] = 0.3f * Square(phase, 0.5f) * Decay(t, 0.04f);
         }
+        return s;
+    }
+
+    private static float[] Pickup()
+    {
+        var s = Buffer(0.16f);
+        AddTone(s, 0f, 0.06f, 659.25f, 0.25f, Wave.Square25, 0.003f, 0.04f);
+        AddTone(s, 0.06f, 0.1f, 987.77f, 0.25f, Wave.Square25, 0.003f, 0.05f);
         return s;
     }
 

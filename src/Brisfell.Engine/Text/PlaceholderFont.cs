@@ -6,7 +6,7 @@ namespace Brisfell.Engine;
 /// </summary>
 public sealed class PlaceholderFont : AtlasFont
 {
-    public PlaceholderFont() : base(128, 64, 1024) { }
+    public PlaceholderFont() : base(512, 64, 2048) { }
 
     public override string Name => "placeholder";
 
