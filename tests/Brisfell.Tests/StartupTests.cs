@@ -21,6 +21,9 @@ public class StartupTests
         Assert.True(Player.Default!.Initialised);
         Assert.Equal(MapConfigEnum.Map_City, LevelController.Default!.curMap);
         Assert.False(h.Host.Scene.Find("PoolNode")!.ActiveSelf);
+        var audio = h.Host.GetService<Brisfell.Engine.AudioPlayer>();
+        Assert.Equal("resources://Music/BGM1", audio.CurrentMusic);
+        Assert.Equal(Brisfell.Engine.AudioPlayMode.IgnoreRepeatInWindow, audio.PlayMode);
 
         main.OnApplicationQuit();
         string[] quit = ["ConfigManager", "UserManager", "RedPointManager", "NQUIManager", "MainViewManager", "ResrouceManager"];

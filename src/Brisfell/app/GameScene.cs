@@ -20,6 +20,9 @@ public static class GameScene
     {
         Game.Attach(host);
         GameAssets.RegisterAll(host.Assets);
+        SoundSynth.RegisterDefaults(host.Assets);
+        var player = host.TryGetService<AudioPlayer>() ?? AudioPlayer.Install(host, new RecordingAudioBackend());
+        AudiuTool.Audio = new GameAudio(player);
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
             if (!layers.Contains(name)) layers.Add(name);
