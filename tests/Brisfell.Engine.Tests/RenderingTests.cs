@@ -79,6 +79,23 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Large_scenes_grow_the_buffers_and_stay_sorted()
+    {
+        using var host = new EngineHost();
+        // 300 groups of 3 parts: more entries and groups than the list starts with.
+        for (var i = 0; i < 300; i++)
+        {
+            var go = new GameObject(host, "g" + i);
+            go.AddComponent<SortingGroup>().SortingOrder = (i * 7919) % 300;
+            for (var k = 2; k >= 0; k--) Add(host, $"{(i * 7919) % 300:D3}-{k}", k, parent: go.Transform);
+        }
+        var names = Order(host);
+        Assert.Equal(900, names.Length);
+        var sorted = names.OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        Assert.Equal(sorted, names);
+    }
+
+    [Fact]
     public void Items_carry_matrix_colour_flips_and_unknown_layers_fall_back_to_default()
     {
         using var host = new EngineHost();
