@@ -25,9 +25,14 @@ public sealed class WorldRenderer(AtlasTextures atlases, SpriteAtlasPacker packe
         {
             ref readonly var item = ref items[i];
             var sprite = item.Sprite;
-            if (sprite.AtlasPage < 0 && !packer.Add(sprite)) continue;
+            if (sprite.AtlasPage < 0)
+            {
+                // Made outside the asset registry: pack it now and upload before its first draw.
+                if (!packer.Add(sprite)) continue;
+                atlases.Sync();
+            }
             var tex = atlases.TextureId(sprite.AtlasPage);
-            if (tex == 0) { atlases.Sync(); tex = atlases.TextureId(sprite.AtlasPage); if (tex == 0) continue; }
+            if (tex == 0) continue;
 
             item.GetCorners(out var bl, out var br, out var tr, out var tl);
             var lo = Vector2.Min(Vector2.Min(bl, br), Vector2.Min(tr, tl));

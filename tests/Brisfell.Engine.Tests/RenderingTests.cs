@@ -284,7 +284,8 @@ public class SpriteAtlasPackerTests
         Assert.NotEqual(early.AtlasPage, button.AtlasPage);
         Assert.Equal(SpriteAtlasPacker.LargePageSize, packer.GetPage(big.AtlasPage)!.Size);
         Assert.Equal(-1, huge.AtlasPage);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("'huge'"));
+        Assert.False(packer.Add(huge));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("'huge'"));
 
         var version = packer.GetPage(early.AtlasPage)!.Version;
         Assert.True(packer.Add(early));
