@@ -22,6 +22,13 @@ public sealed class DesktopApp(DesktopOptions options)
         host.SetService(new LaunchArguments(options.All, options.Rest));
         host.Log.Info($"data folder: {host.DataDir}");
 
+        if (!DisplayAvailable())
+        {
+            // raylib crashes inside InitWindow when GLFW finds no display, so say why and stop first.
+            host.Log.Error("no display: set DISPLAY (or WAYLAND_DISPLAY), or run headless under "
+                           + "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Brisfell.Desktop");
+            return 3;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, Title);
@@ -90,6 +97,13 @@ public sealed class DesktopApp(DesktopOptions options)
         atlases.Dispose();
         Raylib.CloseWindow();
         return exit;
+    }
+
+    private static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     private static unsafe bool SaveScreenshot(RenderTexture2D target, string path, Logger log)
