@@ -43,6 +43,13 @@ public class RenderListTests
         Add(host, "default-neg", -3);
 
         Assert.Equal(["default-neg", "default-9", "inst-0-parent", "inst-0-child", "inst-0-later", "inst-5", "top"], Order(host));
+
+        // Renderers cache their layer index; a layer inserted later must still move them.
+        Add(host, "under", 99, "Under");
+        Assert.Equal("under", Order(host)[2]); // unknown for now: drawn on "Default" at order 99
+        layers.Insert("Under", "Instances");
+        Assert.Equal(["Default", "Under", "Instances", "Top"], layers.Names);
+        Assert.Equal(["default-neg", "default-9", "under", "inst-0-parent", "inst-0-child", "inst-0-later", "inst-5", "top"], Order(host));
     }
 
     [Fact]
