@@ -6,8 +6,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        using var host = new EngineHost(new EngineOptions { LogToConsole = true });
-        host.Step(10);
-        return 0;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.CheckScreenshotPath != null) return ScreenshotCheck.Run(options.CheckScreenshotPath);
+        return new DesktopApp(options).Run();
     }
 }

@@ -43,6 +43,13 @@ public class RenderListTests
         Add(host, "default-neg", -3);
 
         Assert.Equal(["default-neg", "default-9", "inst-0-parent", "inst-0-child", "inst-0-later", "inst-5", "top"], Order(host));
+
+        // Renderers cache their layer index; a layer inserted later must still move them.
+        Add(host, "under", 99, "Under");
+        Assert.Equal("under", Order(host)[2]); // unknown for now: drawn on "Default" at order 99
+        layers.Insert("Under", "Instances");
+        Assert.Equal(["Default", "Under", "Instances", "Top"], layers.Names);
+        Assert.Equal(["default-neg", "default-9", "under", "inst-0-parent", "inst-0-child", "inst-0-later", "inst-5", "top"], Order(host));
     }
 
     [Fact]
@@ -76,6 +83,23 @@ public class RenderListTests
 
         g.SortingOrder = 900;
         Assert.Equal(["floor", "front-weapon-a", "front-weapon-b", "front-body", "back-shadow", "back-body"], Order(host));
+    }
+
+    [Fact]
+    public void Large_scenes_grow_the_buffers_and_stay_sorted()
+    {
+        using var host = new EngineHost();
+        // 300 groups of 3 parts: more entries and groups than the list starts with.
+        for (var i = 0; i < 300; i++)
+        {
+            var go = new GameObject(host, "g" + i);
+            go.AddComponent<SortingGroup>().SortingOrder = (i * 7919) % 300;
+            for (var k = 2; k >= 0; k--) Add(host, $"{(i * 7919) % 300:D3}-{k}", k, parent: go.Transform);
+        }
+        var names = Order(host);
+        Assert.Equal(900, names.Length);
+        var sorted = names.OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        Assert.Equal(sorted, names);
     }
 
     [Fact]
@@ -267,7 +291,8 @@ public class SpriteAtlasPackerTests
         Assert.NotEqual(early.AtlasPage, button.AtlasPage);
         Assert.Equal(SpriteAtlasPacker.LargePageSize, packer.GetPage(big.AtlasPage)!.Size);
         Assert.Equal(-1, huge.AtlasPage);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("'huge'"));
+        Assert.False(packer.Add(huge));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("'huge'"));
 
         var version = packer.GetPage(early.AtlasPage)!.Version;
         Assert.True(packer.Add(early));

@@ -40,6 +40,7 @@ public sealed class SpriteAtlasPacker
     public const int LargePageSize = 2048;
 
     private readonly List<AtlasPage> pages = new();
+    private readonly HashSet<Sprite> refused = new(ReferenceEqualityComparer.Instance);
     private readonly Logger? log;
 
     public SpriteAtlasPacker(int pageSize = DefaultPageSize, Logger? log = null)
@@ -69,8 +70,9 @@ public sealed class SpriteAtlasPacker
     public bool Add(Sprite sprite)
     {
         if (sprite.AtlasPage >= 0 && sprite.AtlasPage < pages.Count) return true;
+        if (refused.Contains(sprite)) return false;
         int w = sprite.Width, h = sprite.Height;
-        if (w <= 0 || h <= 0) return false;
+        if (w <= 0 || h <= 0) { refused.Add(sprite); return false; }
         foreach (var page in pages)
             if (page.Kind == sprite.Kind && page.Size >= w + 2 * Padding && TryPlace(page, sprite)) return true;
 
@@ -79,7 +81,9 @@ public sealed class SpriteAtlasPacker
         {
             if (size >= LargePageSize)
             {
+                // Logged once; the renderers ask again every frame.
                 log?.Error($"sprite '{sprite.Name}' ({w}x{h}) is larger than an atlas page; not drawn");
+                refused.Add(sprite);
                 return false;
             }
             size = LargePageSize;

@@ -60,22 +60,22 @@ public sealed class WorldRenderList
         {
             if (comps[i] is SortingGroup sg && sg.IsActiveAndEnabled)
             {
-                var e = AddEntry(sg, sg.SortingLayerOrder, sg.SortingOrder, group);
-                entryGroupId[e] = groupCount++;
-                inner = entryGroupId[e];
+                inner = groupCount++;
+                AddEntry(sg, sg.SortingLayerOrder, sg.SortingOrder, group, inner);
                 break;
             }
         }
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Renderer r && r.IsActiveAndEnabled)
-                entryGroupId[AddEntry(r, r.SortingLayerOrder, r.SortingOrder, inner)] = -1;
+                AddEntry(r, r.SortingLayerOrder, r.SortingOrder, inner, -1);
         }
         var kids = go.Transform.children;
         for (var i = 0; i < kids.Count; i++) Collect(kids[i].GameObject, inner);
     }
 
-    private int AddEntry(Component owner, int layer, int order, int parentGroup)
+    /// <summary>Adds a renderer (<paramref name="groupId"/> -1) or a sorting group.</summary>
+    private void AddEntry(Component owner, int layer, int order, int parentGroup, int groupId)
     {
         if (entryCount == entryKey.Length)
         {
@@ -92,7 +92,7 @@ public sealed class WorldRenderList
                       | ((ulong)e & ((1UL << HierarchyBits) - 1));
         entryParent[e] = parentGroup;
         entryOwner[e] = owner;
-        return e;
+        entryGroupId[e] = groupId;
     }
 
     private void Bucket()

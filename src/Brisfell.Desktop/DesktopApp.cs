@@ -1,0 +1,132 @@
+using System.Numerics;
+using Brisfell.Engine;
+using Raylib_cs;
+
+namespace Brisfell.Desktop;
+
+/// <summary>
+/// The window: steps the engine once per frame, then draws world and UI into the 1280×720 virtual screen and
+/// scales that into the window with letterboxing. Update then draw, one thread.
+/// </summary>
+public sealed class DesktopApp(DesktopOptions options)
+{
+    private const string Title = "Brisfell";
+    // Longer hitches are cut so a paused debugger or a dragged window does not fling objects.
+    private const float MaxFrameSeconds = 0.1f;
+
+    public int Run()
+    {
+        var input = new RaylibInput(options.Touch);
+        using var host = new EngineHost(new EngineOptions { DataDir = options.DataDir, LogToConsole = true, InputSource = input });
+        host.TouchSupported = options.Touch;
+        host.SetService(new LaunchArguments(options.All, options.Rest));
+        host.Log.Info($"data folder: {host.DataDir}");
+
+        if (!DisplayAvailable())
+        {
+            // raylib crashes inside InitWindow when GLFW finds no display, so say why and stop first.
+            host.Log.Error("no display: set DISPLAY (or WAYLAND_DISPLAY), or run headless under "
+                           + "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Brisfell.Desktop");
+            return 3;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            host.Log.Error("window could not be opened (is there an OpenGL driver / display?)");
+            return 3;
+        }
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(host.Time.TargetFrameRate);
+
+        var exit = 0;
+        var target = Raylib.LoadRenderTexture(Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        var packer = SpriteAtlasPacker.For(host);
+        using var atlases = new AtlasTextures(packer);
+        using var ui = new UiRenderer(atlases);
+        var world = new WorldRenderer(atlases, packer);
+        var renderList = new WorldRenderList();
+        try
+        {
+            CheckScene.Build(host);
+            var frames = 0;
+            var fps = host.Time.TargetFrameRate;
+            while (!Raylib.WindowShouldClose())
+            {
+                if (host.Time.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = host.Time.TargetFrameRate);
+                var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Letterbox = box;
+                host.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
+
+                renderList.Build(host);
+                atlases.Sync();
+                var camera = Camera.GetMain(host);
+
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Brisfell.Engine.Color.Black));
+                Rlgl.DisableBackfaceCulling();
+                if (camera != null) world.Draw(renderList, camera, Letterbox.VirtualSize);
+                ui.Draw(host.TryGetService<UIDrawList>());
+                Raylib.EndTextureMode();
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                // Render textures are stored bottom-up: a negative source height flips them upright.
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Letterbox.VirtualWidth, -Letterbox.VirtualHeight),
+                    new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+                Raylib.EndDrawing();
+
+                if (options.Frames > 0 && ++frames >= options.Frames) break;
+            }
+            if (options.ScreenshotPath != null && !SaveScreenshot(target, options.ScreenshotPath, host.Log)) exit = 4;
+        }
+        catch (Exception e)
+        {
+            host.Log.Error($"desktop loop crashed: {e}");
+            exit = 1;
+        }
+        finally
+        {
+            renderList.Clear();
+            Raylib.UnloadRenderTexture(target);
+        }
+        ui.Dispose();
+        atlases.Dispose();
+        Raylib.CloseWindow();
+        return exit;
+    }
+
+    private static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    private static unsafe bool SaveScreenshot(RenderTexture2D target, string path, Logger log)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(&image);
+            var ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) log.Info($"screenshot saved: {path}");
+            else log.Error($"screenshot could not be written: {path}");
+            return ok;
+        }
+        catch (IOException e) { log.Error($"screenshot could not be written: {path}: {e.Message}"); return false; }
+        catch (UnauthorizedAccessException e) { log.Error($"screenshot could not be written: {path}: {e.Message}"); return false; }
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Brisfell.Engine.Color c)
+    {
+        var b = c.ToColor32();
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Brisfell.Engine;
+
+namespace Brisfell.Desktop;
+
+/// <summary>The desktop's own command-line options; everything else passes through to game code.</summary>
+public sealed class DesktopOptions
+{
+    public string DataDir { get; private set; } = "";
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+    /// <summary>Absolute path for a PNG of the last frame, or null.</summary>
+    public string? ScreenshotPath { get; private set; }
+    /// <summary>Only check that this PNG is not one flat colour, then exit.</summary>
+    public string? CheckScreenshotPath { get; private set; }
+    /// <summary>Report the mouse as a touch point and say touch is supported (to try touch controls).</summary>
+    public bool Touch { get; private set; }
+    public List<string> Rest { get; } = new();
+    public string[] All { get; private set; } = [];
+
+    /// <summary>Parses; on a malformed option returns null and sets <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(string[] args, out string? error, Func<string, string?>? getEnvironment = null)
+    {
+        error = null;
+        var o = new DesktopOptions { All = args, DataDir = DataPaths.Resolve(args, getEnvironment) };
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case DataPaths.Option:
+                    Next();
+                    break;
+                case "--frames":
+                    var n = Next();
+                    if (!int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 0)
+                    {
+                        error = $"--frames needs a non-negative whole number, got '{n}'";
+                        return null;
+                    }
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    var s = Next();
+                    if (string.IsNullOrEmpty(s)) { error = "--screenshot needs a file path"; return null; }
+                    // Relative to where the user started us; the window library may change directory later.
+                    o.ScreenshotPath = Path.GetFullPath(s);
+                    break;
+                case "--check-screenshot":
+                    var c = Next();
+                    if (string.IsNullOrEmpty(c)) { error = "--check-screenshot needs a file path"; return null; }
+                    o.CheckScreenshotPath = Path.GetFullPath(c);
+                    break;
+                case "--touch":
+                    o.Touch = true;
+                    break;
+                default:
+                    if (a.StartsWith(DataPaths.Option + "=", StringComparison.Ordinal)) break;
+                    o.Rest.Add(a);
+                    break;
+            }
+        }
+        return o;
+    }
+}
