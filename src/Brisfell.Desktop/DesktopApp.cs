@@ -11,6 +11,7 @@ namespace Brisfell.Desktop;
 public sealed class DesktopApp(DesktopOptions options)
 {
     private const string Title = "Brisfell";
+    public const string EngineCheckOption = "--engine-check";
     // Longer hitches are cut so a paused debugger or a dragged window does not fling objects.
     private const float MaxFrameSeconds = 0.1f;
 
@@ -49,9 +50,14 @@ public sealed class DesktopApp(DesktopOptions options)
         using var ui = new UiRenderer(atlases);
         var world = new WorldRenderer(atlases, packer);
         var renderList = new WorldRenderList();
+        var audio = RaylibAudioBackend.TryCreate(host.Log);
+        AudioPlayer.Install(host, audio);
+        GameLogic.Main? game = null;
         try
         {
-            CheckScene.Build(host);
+            // The engine check scene stays reachable for trying the platform layer on its own.
+            if (options.Rest.Contains(EngineCheckOption)) CheckScene.Build(host);
+            else game = DesktopGame.Start(host, options.Rest);
             var frames = 0;
             var fps = host.Time.TargetFrameRate;
             while (!Raylib.WindowShouldClose())
@@ -90,11 +96,15 @@ public sealed class DesktopApp(DesktopOptions options)
         }
         finally
         {
+            // Quit order: game managers, then frame managers (the resource manager last).
+            try { game?.OnApplicationQuit(); }
+            catch (Exception e) { host.Log.Error($"quit failed: {e}"); }
             renderList.Clear();
             Raylib.UnloadRenderTexture(target);
         }
         ui.Dispose();
         atlases.Dispose();
+        audio.Dispose();
         Raylib.CloseWindow();
         return exit;
     }

@@ -12,6 +12,9 @@ public static class GameScene
     public const int ModelOrder = 3000;
     public const int BulletOrder = 100000;
 
+    /// <summary>Half the view height in world units: a 19-cell room nearly fills the screen's height.</summary>
+    public const float CameraSize = 10f;
+
     /// <summary>Sorting layers after "Default", back to front.</summary>
     public static readonly string[] SortingLayerNames = { "Floor", "Wall", SceneLayerItem.InstancesLayer, "Effect" };
 
@@ -28,6 +31,10 @@ public static class GameScene
             if (!layers.Contains(name)) layers.Add(name);
 
         new GameObject(host, "PoolNode");
+
+        var camera = new GameObject(host, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
 
         var view = new GameObject(host, "MainViewManager").AddComponent<MainViewManager>();
         view.backGroundLayer = Layer<SceneLayerContent>(host, view.Transform, "BackGroundLayer", BackGroundOrder);

@@ -32,7 +32,8 @@ public sealed class TaKuADManager
 
     public void OnCreate()
     {
-        Debug.LogError("TaKu SDK 初始化失败: 此平台没有广告服务");
+        // No ad SDK on the desktop: nothing to start, and ad offers say so when used.
+        Debug.LogWarning("[TaKu] 此平台没有广告服务");
     }
 
     /// <summary>Called from the SDK's thread when an ad rewarded the player.</summary>
