@@ -1,7 +1,11 @@
 namespace GameLogic;
 
 // Empty until its table is entered.
-public class RoleConfig : ConfigBase { }
+public class RoleConfig : ConfigBase
+{
+    public int initSurface;
+    public int initWeapon;
+}
 
 public class RoleConfigContainer : ConfigContainer
 {
