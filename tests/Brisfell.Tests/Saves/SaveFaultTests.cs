@@ -20,8 +20,12 @@ internal sealed class FailingFileSystem : ISaveFileSystem
     public DateTime GetDirectoryWriteTime(string path) => disk.GetDirectoryWriteTime(path);
     public long FileLength(string path) => disk.FileLength(path);
     public Stream OpenRead(string path) => disk.OpenRead(path);
-    public Stream OpenNew(string path) =>
-        FailWrite(path) ? new BreakingStream(disk.OpenNew(path), BytesBeforeFailure) : disk.OpenNew(path);
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (!FailWrite(path)) { disk.WriteNew(path, bytes); return; }
+        disk.WriteNew(path, bytes[..Math.Min(BytesBeforeFailure, bytes.Length)]);
+        throw new IOException("No space left on device");
+    }
     public void Replace(string source, string dest) => disk.Replace(source, dest);
     public void Move(string source, string dest)
     {
@@ -29,29 +33,6 @@ internal sealed class FailingFileSystem : ISaveFileSystem
         disk.Move(source, dest);
     }
     public void DeleteFile(string path) => disk.DeleteFile(path);
-
-    private sealed class BreakingStream(Stream inner, int budget) : Stream
-    {
-        private int left = budget;
-        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
-        public override void Write(ReadOnlySpan<byte> buffer)
-        {
-            var n = Math.Min(left, buffer.Length);
-            inner.Write(buffer[..n]);
-            left -= n;
-            if (n < buffer.Length) throw new IOException("No space left on device");
-        }
-        public override void Flush() => inner.Flush();
-        protected override void Dispose(bool disposing) { if (disposing) inner.Dispose(); base.Dispose(disposing); }
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => inner.Length;
-        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-    }
 }
 
 [Collection("GameStatics")]

@@ -11,8 +11,8 @@ internal interface ISaveFileSystem
     DateTime GetDirectoryWriteTime(string path);
     long FileLength(string path);
     Stream OpenRead(string path);
-    /// <summary>Creates or truncates a file for writing.</summary>
-    Stream OpenNew(string path);
+    /// <summary>Creates or truncates a file and writes the bytes; the data reaches the OS before it returns.</summary>
+    void WriteNew(string path, ReadOnlySpan<byte> bytes);
     /// <summary>Renames <paramref name="source"/> over <paramref name="dest"/> in one step.</summary>
     void Replace(string source, string dest);
     /// <summary>Renames a file to a name that must not exist yet.</summary>
@@ -32,7 +32,13 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
     public DateTime GetDirectoryWriteTime(string path) => Directory.GetLastWriteTime(path);
     public long FileLength(string path) => new FileInfo(path).Length;
     public Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096);
-    public Stream OpenNew(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096);
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        // One unbuffered write: nothing waits in a managed buffer. No fsync: the rename is what makes the
+        // replacement atomic, and syncing twice per monster drop would cost more than the whole save budget.
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+    }
     public void Replace(string source, string dest) => File.Move(source, dest, overwrite: true);
     public void Move(string source, string dest) => File.Move(source, dest, overwrite: false);
     public void DeleteFile(string path) => File.Delete(path);

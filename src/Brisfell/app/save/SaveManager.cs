@@ -227,11 +227,7 @@ public static class SaveManager
         var tmp = path + ".tmp";
         try
         {
-            using (var stream = FileSystem.OpenNew(tmp))
-            {
-                stream.Write(binaryFormatter.Written);
-                stream.Flush();
-            }
+            FileSystem.WriteNew(tmp, binaryFormatter.Written);
             FileSystem.Replace(tmp, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
