@@ -124,9 +124,6 @@ internal sealed class NrbfWriter
 
     public void Int32(int value) => w.Write(value);
 
-    /// <summary>A DateTime primitive: ticks in the low 62 bits, the kind in the top two.</summary>
-    public void DateTime(DateTime value) => w.Write((ulong)value.Ticks | ((ulong)value.Kind << 62));
-
     /// <summary>A member that holds a list: a reference to the list object (written later), or a null record.</summary>
     public void IntList(List<int>? list)
     {

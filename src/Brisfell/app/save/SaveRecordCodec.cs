@@ -316,6 +316,7 @@ internal static class SaveRecordCodec
         public override void WriteValues(BinaryWriter w, SaveItem v)
         {
             w.Write(v.saveID);
+            // DateTime primitive: ticks in the low 62 bits, the kind in the top two.
             w.Write((ulong)v.lastSaveTime.Ticks | ((ulong)v.lastSaveTime.Kind << 62));
         }
 

@@ -56,13 +56,14 @@ public sealed partial class UserManager : INQManager
 
     public static void GetCacheData()
     {
+        // A download handed over before the start is stored in every mode, as if it had been stored at once.
+        StorePendingCloudData();
         if (IsTestModel)
         {
             _playerInfo = BuildTestInfo();
             return;
         }
         _playerInfo = new RunTimeUserInfo();
-        StorePendingCloudData();
 
         CacheUserInfo? record;
         var slot = SaveManager.GetSaveItem(SaveSlot);
