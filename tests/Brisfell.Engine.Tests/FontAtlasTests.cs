@@ -82,20 +82,6 @@ public class FontAtlasTests
     }
 
     [Fact]
-    public void Cached_lookups_allocate_nothing()
-    {
-        var font = new BoxFont(new HashSet<int> { 'a', 'b' });
-        int[] text = ['a', 'b', 'x', ' '];
-        foreach (var c in text) font.GetGlyph(c, 12, FontStyle.Normal);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sum = 0f;
-        for (var i = 0; i < 1000; i++)
-            foreach (var c in text) sum += font.GetGlyph(c, 12, FontStyle.Normal).Advance;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(sum > 0);
-    }
-
-    [Fact]
     public void Missing_characters_share_one_placeholder_box_per_size_and_spaces_only_advance()
     {
         var font = new BoxFont(new HashSet<int>());

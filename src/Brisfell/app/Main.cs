@@ -38,7 +38,7 @@ public sealed class Main : Component
                 TaKuADManager.Instance.OnCreate();
                 if (IsAndroid) LeaderboardManager.Instance.InitializeLeaderboard();
                 var (ok, _, record) = await CloudSaveManager.Instance.DownloadSaveFromCloud(true, false);
-                if (ok && record != null) UserManager.Instance.SetCloudData(record);
+                if (ok && record != null) UserManager.SetCloudData(record);
             }
             catch (Exception e)
             {
