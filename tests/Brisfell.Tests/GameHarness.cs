@@ -9,10 +9,10 @@ public sealed class GameHarness : IDisposable
     public EngineHost Host { get; }
     public CaptureLogSink Log { get; } = new();
 
-    public GameHarness()
+    public GameHarness(string? dataDir = null)
     {
         Game.ResetStatics();
-        Host = new EngineHost(new EngineOptions { LogToFile = false });
+        Host = new EngineHost(new EngineOptions { LogToFile = false, DataDir = dataDir });
         Host.Log.AddSink(Log);
         Game.Attach(Host);
         Game.Seed(1234);

@@ -74,4 +74,26 @@ public class StartupTests
         h.Host.Step(1f / 60);
         Assert.Equal(["play", "global", "global"], calls);
     }
+
+    [Fact]
+    public void A_change_survives_a_restart_of_the_whole_game()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brisfell-restart-" + Guid.NewGuid().ToString("N"));
+        int gold;
+        using (var h = new GameHarness(dir))
+        {
+            h.Start();
+            Assert.Empty(h.Errors);
+            UserManager.AddItem(1, 10);
+            gold = UserManager.GetItemNumById(1);
+            Assert.True(File.Exists(Path.Combine(dir, "saveData", "SaveMangerData")));
+        }
+        using (var h = new GameHarness(dir))
+        {
+            h.Start();
+            Assert.Equal(gold, UserManager.GetItemNumById(1));
+            Assert.Empty(h.Errors);
+        }
+        Directory.Delete(dir, true);
+    }
 }
