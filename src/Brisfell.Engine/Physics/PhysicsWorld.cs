@@ -142,6 +142,8 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 rb.restoreVelocity = rb.body.LinearVelocity;
                 rb.restorePending = true;
+                // Aether caps a step's travel; a kinematic body still ends exactly at the target.
+                if (rb.BodyType == RigidbodyType2D.Kinematic) rb.snapTarget = target;
                 rb.body.LinearVelocity = ToAether((target - ToNumerics(rb.body.Position)) / dt);
             }
         }
@@ -158,6 +160,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.body = null;
         rb.moveTarget = null;
         rb.restorePending = false;
+        rb.snapTarget = null;
     }
 
     private void SyncCollider(Collider2D c)
@@ -279,6 +282,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var body = rb.body;
             if (body == null) continue;
             if (rb.restorePending) { body.LinearVelocity = rb.restoreVelocity; rb.restorePending = false; }
+            if (rb.snapTarget is { } snap) { body.SetTransform(ToAether(snap), body.Rotation); rb.snapTarget = null; }
             if (rb.BodyType == RigidbodyType2D.Static) continue;
             var t = rb.Transform;
             var p = body.Position;

@@ -24,6 +24,7 @@ public sealed class Rigidbody2D : Component
     internal Vector2? moveTarget;
     internal nkast.Aether.Physics2D.Common.Vector2 restoreVelocity;
     internal bool restorePending;
+    internal Vector2? snapTarget;
     internal int id;
     internal bool registered;
 
@@ -60,7 +61,8 @@ public sealed class Rigidbody2D : Component
         set
         {
             angularVelocity = value;
-            if (body != null && bodyType != RigidbodyType2D.Static) body.AngularVelocity = value * (MathF.PI / 180f);
+            // Aether still turns a fixed-rotation body by its angular velocity, so it must stay zero there.
+            if (body != null && bodyType != RigidbodyType2D.Static) body.AngularVelocity = fixedRotation ? 0 : value * (MathF.PI / 180f);
         }
     }
 
@@ -81,7 +83,13 @@ public sealed class Rigidbody2D : Component
     public bool FixedRotation
     {
         get => fixedRotation;
-        set { fixedRotation = value; if (body != null) body.FixedRotation = value; }
+        set
+        {
+            fixedRotation = value;
+            if (body == null) return;
+            body.FixedRotation = value;
+            if (value && bodyType != RigidbodyType2D.Static) body.AngularVelocity = 0;
+        }
     }
 
     /// <summary>Off: the body and its colliders leave the simulation (their overlaps end) until switched on.</summary>
@@ -127,7 +135,7 @@ public sealed class Rigidbody2D : Component
         if (bodyType != RigidbodyType2D.Static)
         {
             b.LinearVelocity = PhysicsWorld.ToAether(velocity);
-            b.AngularVelocity = angularVelocity * (MathF.PI / 180f);
+            b.AngularVelocity = fixedRotation ? 0 : angularVelocity * (MathF.PI / 180f);
         }
         massDirty = true;
     }
