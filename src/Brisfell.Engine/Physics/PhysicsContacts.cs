@@ -2,8 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AABB = nkast.Aether.Physics2D.Collision.AABB;
+using BroadPhaseQueryCallback = nkast.Aether.Physics2D.Collision.BroadPhaseQueryCallback;
 using Vector2 = System.Numerics.Vector2;
 using AXf = nkast.Aether.Physics2D.Common.Transform;
 
@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
     private sealed class EventOrder : IComparer<ContactEvent>
     {
         public static readonly EventOrder Instance = new();
-        public int Compare(ContactEvent x, ContactEvent y) => x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : x.Key.CompareTo(y.Key);
+        public int Compare(ContactEvent x, ContactEvent y) => x.Kind != y.Kind ? ((int)x.Kind).CompareTo((int)y.Kind) : x.Key.CompareTo(y.Key);
     }
 
     private readonly Dictionary<long, PairEntry> triggerPairs = new();
@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
     private readonly List<long> staleKeys = new();
     private readonly List<ContactEvent> events = new();
     private readonly List<Component> receivers = new();
-    private readonly QueryReportFixtureDelegate queryCallback;
+    private readonly BroadPhaseQueryCallback queryCallback;
     private Collider2D? queryCollider;
     private Fixture? queryFixture;
     private AXf queryXf;
@@ -76,7 +76,8 @@ public sealed partial class PhysicsWorld
             {
                 queryFixture = f;
                 f.Shape.ComputeAABB(out AABB aabb, ref queryXf, 0);
-                world.QueryAABB(queryCallback, ref aabb);
+                // Straight to the tree: World.QueryAABB wraps the callback per call.
+                world.ContactManager.BroadPhase.Query(queryCallback, ref aabb);
             }
         }
         queryCollider = null;
@@ -92,8 +93,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool OnQueryFixture(Fixture other)
+    private bool OnQueryProxy(int proxyId)
     {
+        var other = world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
         var qc = queryCollider!;
         if (other.Tag is not Collider2D oc || oc == qc || !CanTouch(qc, oc)) return true;
         var key = Key(qc.id, oc.id);
@@ -101,7 +103,7 @@ public sealed partial class PhysicsWorld
         var known = !Unsafe.IsNullRef(ref entry);
         if (known && entry.Stamp == stamp) return true;
         other.Body.GetTransform(out AXf otherXf);
-        if (!AetherCollision.TestOverlap(queryFixture!.Shape, 0, other.Shape, 0, ref queryXf, ref otherXf)) return true;
+        if (!ShapeOverlap.Test(queryFixture!.Shape, queryXf, other.Shape, otherXf)) return true;
         if (known) { entry.Stamp = stamp; return true; }
         var (a, b) = qc.id < oc.id ? (qc, oc) : (oc, qc);
         triggerPairs.Add(key, new PairEntry { A = a, B = b, Stamp = stamp });
@@ -140,7 +142,7 @@ public sealed partial class PhysicsWorld
     private void Dispatch()
     {
         if (events.Count == 0) return;
-        events.Sort(EventOrder.Instance);
+        SortEvents();
         dispatching = true;
         try
         {
@@ -171,6 +173,19 @@ public sealed partial class PhysicsWorld
         {
             events.Clear();
             dispatching = false;
+        }
+    }
+
+    /// <summary>Insertion sort: List.Sort makes a delegate per call, and a step rarely has many events.</summary>
+    private void SortEvents()
+    {
+        var order = EventOrder.Instance;
+        for (var i = 1; i < events.Count; i++)
+        {
+            var e = events[i];
+            var j = i - 1;
+            while (j >= 0 && order.Compare(events[j], e) > 0) { events[j + 1] = events[j]; j--; }
+            events[j + 1] = e;
         }
     }
 

@@ -2,7 +2,6 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AABB = nkast.Aether.Physics2D.Collision.AABB;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AXf = nkast.Aether.Physics2D.Common.Transform;
 using Vector2 = System.Numerics.Vector2;
@@ -174,7 +173,7 @@ public sealed partial class PhysicsWorld
         if (!Accepts(fixture, out var c) || overlapResults!.Contains(c)) return true;
         fixture.Body.GetTransform(out AXf xf);
         var hit = overlapShape != null
-            ? AetherCollision.TestOverlap(overlapShape, 0, fixture.Shape, 0, ref overlapXf, ref xf)
+            ? ShapeOverlap.Test(overlapShape, overlapXf, fixture.Shape, xf)
             : fixture.Shape.TestPoint(ref xf, ref overlapPoint);
         if (hit) overlapResults.Add(c);
         return true;

@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Layers = new PhysicsLayers(host.Log);
         world = new World(AVector2.Zero);
         host.Scene.ComponentLiveChanged += OnLiveChanged;
-        queryCallback = OnQueryFixture;
+        queryCallback = OnQueryProxy;
         rayCallback = OnRayFixture;
         overlapCallback = OnOverlapFixture;
     }
