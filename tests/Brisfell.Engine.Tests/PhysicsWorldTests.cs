@@ -190,6 +190,8 @@ public class PhysicsWorldTests
         Assert.Empty(physics.OverlapBox(new Vector2(10, 10.8f), new Vector2(0.5f, 0.5f)));
         Assert.Equal([body], physics.OverlapBox(new Vector2(10, 10.8f), new Vector2(0.5f, 0.5f), 45)); // corner down
         AssertNear(new Vector2(10, 10.5f), body.ClosestPoint(new Vector2(10, 12)));
+        Assert.Same(body, physics.OverlapPoint(new Vector2(10.2f, 10.2f)));
+        Assert.Null(physics.OverlapPoint(new Vector2(10.4f, 10.4f)));
     }
 
     [Fact]
@@ -219,6 +221,15 @@ public class PhysicsWorldTests
         srb.AngularVelocity = 90;
         host.Tick(50);
         Assert.InRange(spinner.Transform.Rotation, 80f, 100f);
+
+        // A heavy dynamic body (a monster's 10000) barely yields to a walking light one.
+        var heavy = Spawn(host, "heavy", new Vector2(21, 0), RigidbodyType2D.Dynamic);
+        heavy.Box(1, 1);
+        heavy.GetComponent<Rigidbody2D>()!.Mass = 10000;
+        var light = Hero(host, new Vector2(19, 0), new Vector2(3, 0));
+        host.Tick(50);
+        Assert.InRange(heavy.Transform.Position.X, 21f, 21.05f);
+        Assert.InRange(light.Transform.Position.X, 20.0f, 20.12f);
 
         // A dynamic body keeps its depth and follows a teleport made by game code.
         spinner.Transform.Position = new Vector3(-4, 2, 7);
