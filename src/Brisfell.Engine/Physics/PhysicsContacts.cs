@@ -10,7 +10,7 @@ using AXf = nkast.Aether.Physics2D.Common.Transform;
 namespace Brisfell.Engine;
 
 // Contact bookkeeping. Aether only resolves solid contacts; trigger overlaps are found here by querying its tree
-// for every trigger after the step, so every body type meets every other (Aether itself skips kinematic and
+// for every collider on a body after the step, so every body type meets every other (Aether itself skips kinematic and
 // static pairs). Callbacks run after all of it, so game code may spawn, destroy or teleport inside them.
 public sealed partial class PhysicsWorld
 {
@@ -69,7 +69,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.body == null || !c.builtTrigger || c.fixtures.Count == 0) continue;
+            // Every counted pair has a body on at least one side, so the body sides alone find them all; a large
+            // static trigger (a room) would otherwise test every bullet inside it a second time.
+            if (c.body == null || c.attached == null || c.fixtures.Count == 0) continue;
             queryCollider = c;
             c.body.GetTransform(out queryXf);
             foreach (var f in c.fixtures)
@@ -97,7 +99,7 @@ public sealed partial class PhysicsWorld
     {
         var other = world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
         var qc = queryCollider!;
-        if (other.Tag is not Collider2D oc || oc == qc || !CanTouch(qc, oc)) return true;
+        if (other.Tag is not Collider2D oc || oc == qc || (!qc.builtTrigger && !oc.builtTrigger) || !CanTouch(qc, oc)) return true;
         var key = Key(qc.id, oc.id);
         ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(triggerPairs, key);
         var known = !Unsafe.IsNullRef(ref entry);
