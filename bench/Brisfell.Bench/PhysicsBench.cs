@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Numerics;
+using Brisfell.Engine;
+
+namespace Brisfell.Bench;
+
+/// <summary>300 trigger bullets bouncing around a tile-walled room: time and bytes per fixed step.</summary>
+public sealed class PhysicsBench : IBench
+{
+    private const int Bullets = 300, RoomHalf = 20, Warmup = 300, Measured = 3000;
+    private const float GoalMs = 1.0f;
+
+    public string Name => "physics";
+
+    private sealed class Bouncer : Component
+    {
+        public Rigidbody2D Body = null!;
+        public int Bounces;
+
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            if (!other.CompareTag("Wall")) return;
+            var pos = Transform.Position2D;
+            var n = other.ClosestPoint(pos) - pos;
+            var v = Body.Velocity;
+            if (n.LengthSquared() <= 1e-10f) { Body.Velocity = -v; return; }
+            n = Vector2.Normalize(n);
+            Body.Velocity = v - 2 * Vector2.Dot(v, n) * n;
+            Bounces++;
+        }
+    }
+
+    public void Run()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var dt = host.Time.FixedDeltaTime;
+        var layers = host.Physics.Layers;
+        var bulletLayer = layers.Define("PlayerBullet");
+        host.Physics.IgnoreLayerCollision(bulletLayer, bulletLayer);
+
+        var grid = new GameObject(host, "Grid").AddComponent<Grid>();
+        var walls = new GameObject(host, "Walls", grid.Transform) { Tag = "Wall" };
+        var map = walls.AddComponent<Tilemap>();
+        for (var i = -RoomHalf; i <= RoomHalf; i++)
+        {
+            map.SetTile(new Vector2Int(i, -RoomHalf), "w");
+            map.SetTile(new Vector2Int(i, RoomHalf), "w");
+            map.SetTile(new Vector2Int(-RoomHalf, i), "w");
+            map.SetTile(new Vector2Int(RoomHalf, i), "w");
+        }
+        walls.AddComponent<TilemapCollider2D>();
+        var room = new GameObject(host, "Room");
+        room.AddComponent<BoxCollider2D>().Size = new Vector2(2 * RoomHalf - 4, 2 * RoomHalf - 4);
+        room.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+
+        var random = new Random(7);
+        var bouncers = new List<Bouncer>();
+        for (var i = 0; i < Bullets; i++)
+        {
+            var go = new GameObject(host, "bullet");
+            go.Layer = bulletLayer;
+            go.Transform.Position = new Vector3(random.NextSingle() * 30 - 15, random.NextSingle() * 30 - 15, 0);
+            var rb = go.AddComponent<Rigidbody2D>();
+            var angle = random.NextSingle() * MathF.Tau;
+            rb.Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 8f;
+            var c = go.AddComponent<CircleCollider2D>();
+            c.Radius = 0.2f;
+            c.IsTrigger = true;
+            var b = go.AddComponent<Bouncer>();
+            b.Body = rb;
+            bouncers.Add(b);
+        }
+
+        for (var i = 0; i < Warmup; i++) host.Step(dt);
+
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < Measured; i++) host.Step(dt);
+        sw.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+
+        var physicsOnly = Stopwatch.StartNew();
+        for (var i = 0; i < Measured; i++) host.Physics.Step(dt);
+        physicsOnly.Stop();
+
+        var bounces = 0;
+        foreach (var b in bouncers) bounces += b.Bounces;
+        var ms = sw.Elapsed.TotalMilliseconds / Measured;
+        Console.WriteLine($"{Bullets} trigger bullets, {host.Physics.ColliderCount} colliders, {bounces} bounces");
+        Console.WriteLine($"frame with one fixed step: {ms:F3} ms (goal < {GoalMs} ms)  physics step alone: {physicsOnly.Elapsed.TotalMilliseconds / Measured:F3} ms");
+        Console.WriteLine($"allocated: {(double)bytes / Measured:F1} bytes per step (goal 0)");
+    }
+}

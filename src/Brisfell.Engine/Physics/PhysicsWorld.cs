@@ -1,0 +1,337 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Brisfell.Engine;
+
+/// <summary>
+/// The host's 2D physics: the one adapter between scene components and Aether. Each fixed step it pushes moved
+/// transforms into bodies, steps Aether, pulls dynamic and kinematic bodies back into transforms, finds trigger
+/// overlaps and new solid contacts itself, and then calls the components' contact hooks in a fixed order.
+/// Game code never sees Aether's categories, masks or contacts.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private readonly EngineHost host;
+    private readonly World world;
+    private readonly List<Collider2D> colliders = new();
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Shape> shapeScratch = new();
+    private int nextColliderId = 1, nextBodyId = 1;
+    private bool disposed, dispatching;
+
+    internal PhysicsWorld(EngineHost host)
+    {
+        this.host = host;
+        Layers = new PhysicsLayers(host.Log);
+        world = new World(AVector2.Zero);
+        host.Scene.ComponentLiveChanged += OnLiveChanged;
+        queryCallback = OnQueryProxy;
+        rayCallback = OnRayFixture;
+        overlapCallback = OnOverlapFixture;
+    }
+
+    public PhysicsLayers Layers { get; }
+
+    /// <summary>Whether queries report trigger colliders when a call does not say; on by default.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Colliders taking part in the simulation right now (after the last sync).</summary>
+    public int ColliderCount { get { var n = 0; foreach (var c in colliders) if (c.body != null) n++; return n; } }
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => Layers.IgnoreLayerCollision(a, b, ignore);
+
+    public void IgnoreLayerCollision(string a, string b, bool ignore = true) =>
+        Layers.IgnoreLayerCollision(Layers.NameToLayer(a), Layers.NameToLayer(b), ignore);
+
+    private void OnLiveChanged(Component c, bool live)
+    {
+        if (!live || disposed) return;
+        if (c is Collider2D col && !col.registered)
+        {
+            col.registered = true;
+            col.id = nextColliderId++;
+            colliders.Add(col);
+        }
+        else if (c is Rigidbody2D rb && !rb.registered)
+        {
+            rb.registered = true;
+            rb.id = nextBodyId++;
+            bodies.Add(rb);
+        }
+    }
+
+    internal void Step(float dt)
+    {
+        if (disposed || !(dt > 0)) return;
+        if (dispatching) { host.Log.Error("physics: step requested from inside a contact callback; ignored"); return; }
+        Sync(dt);
+        world.Step(dt);
+        PullTransforms();
+        FindTriggerOverlaps();
+        FindNewCollisions();
+        Dispatch();
+    }
+
+    /// <summary>Pushes transform, shape, trigger and layer changes into the simulation now (queries do it too).</summary>
+    public void SyncTransforms()
+    {
+        if (!disposed) Sync(0);
+    }
+
+    // ---- push: scene -> Aether ----
+
+    private void Sync(float dt)
+    {
+        var w = 0;
+        for (var r = 0; r < bodies.Count; r++)
+        {
+            var rb = bodies[r];
+            if (rb.destroyed || rb.GameObject.IsDestroyed) { DropBody(rb); rb.registered = false; continue; }
+            bodies[w++] = rb;
+            if (!rb.InSimulation) { DropBody(rb); continue; }
+            SyncBody(rb, dt);
+        }
+        bodies.RemoveRange(w, bodies.Count - w);
+
+        w = 0;
+        for (var r = 0; r < colliders.Count; r++)
+        {
+            var c = colliders[r];
+            if (c.destroyed || c.GameObject.IsDestroyed) { Detach(c); c.registered = false; c.attached = null; continue; }
+            colliders[w++] = c;
+            SyncCollider(c);
+        }
+        colliders.RemoveRange(w, colliders.Count - w);
+
+        foreach (var rb in bodies)
+            if (rb.massDirty) rb.ApplyMass();
+    }
+
+    private void SyncBody(Rigidbody2D rb, float dt)
+    {
+        var t = rb.Transform;
+        if (rb.body == null)
+        {
+            var body = world.CreateBody(ToAether(t.Position2D), t.Rotation * Deg2Rad, BodyType.Static);
+            body.Tag = rb;
+            rb.body = body;
+            rb.ApplySettings(body);
+            rb.syncedVersion = t.Version;
+        }
+        else if (t.Version != rb.syncedVersion)
+        {
+            // Moved by game code since the last step: teleport, keeping the velocity.
+            var p = t.Position2D;
+            rb.body.SetTransform(ToAether(p), t.Rotation * Deg2Rad);
+            rb.syncedVersion = t.Version;
+        }
+
+        if (dt > 0 && rb.moveTarget is { } target)
+        {
+            rb.moveTarget = null;
+            if (rb.BodyType == RigidbodyType2D.Static)
+            {
+                t.Position = new Vector3(target, t.Position.Z);
+                rb.body.SetTransform(ToAether(target), rb.body.Rotation);
+                rb.syncedVersion = t.Version;
+            }
+            else
+            {
+                rb.restoreVelocity = rb.body.LinearVelocity;
+                rb.restorePending = true;
+                // Aether caps a step's travel; a kinematic body still ends exactly at the target.
+                if (rb.BodyType == RigidbodyType2D.Kinematic) rb.snapTarget = target;
+                rb.body.LinearVelocity = ToAether((target - ToNumerics(rb.body.Position)) / dt);
+            }
+        }
+    }
+
+    private void DropBody(Rigidbody2D rb)
+    {
+        var body = rb.body;
+        if (body == null) return;
+        foreach (var c in colliders)
+            if (c.body == body) Detach(c);
+        rb.CaptureState(body);
+        world.Remove(body);
+        rb.body = null;
+        rb.moveTarget = null;
+        rb.restorePending = false;
+        rb.snapTarget = null;
+    }
+
+    private void SyncCollider(Collider2D c)
+    {
+        var go = c.GameObject;
+        var rb = FindRigidbody(go);
+        c.attached = rb;
+        if (!c.IsActiveAndEnabled || !go.alive || (rb != null && rb.body == null))
+        {
+            Detach(c);
+            return;
+        }
+
+        Body target;
+        if (rb != null)
+        {
+            target = rb.body!;
+            if (c.body != target) { Detach(c); c.body = target; }
+        }
+        else
+        {
+            if (c.body == null || !c.ownsBody)
+            {
+                Detach(c);
+                c.body = world.CreateBody(ToAether(c.Transform.Position2D), c.Transform.Rotation * Deg2Rad, BodyType.Static);
+                c.body.Tag = c;
+                c.ownsBody = true;
+                c.syncedVersion = c.Transform.Version;
+            }
+            else if (c.Transform.Version != c.syncedVersion)
+            {
+                var p = c.Transform.Position2D;
+                c.body.SetTransform(ToAether(p), c.Transform.Rotation * Deg2Rad);
+                c.syncedVersion = c.Transform.Version;
+            }
+            target = c.body;
+        }
+
+        var toBody = c.ShapeSpaceToWorld * InverseBodyPose(target);
+        if (c.builtShapeVersion != c.shapeVersion || !Near(toBody, c.builtSpace)) Rebuild(c, toBody);
+        else if (c.builtTrigger != c.IsTrigger || c.builtLayer != go.Layer || c.builtMatrixVersion != Layers.Version) ApplyFilter(c);
+    }
+
+    private static Rigidbody2D? FindRigidbody(GameObject go)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody2D rb && !rb.destroyed) return rb;
+        }
+        return null;
+    }
+
+    private void Rebuild(Collider2D c, in Matrix3x2 toBody)
+    {
+        var body = c.body!;
+        foreach (var f in c.fixtures) body.Remove(f);
+        c.fixtures.Clear();
+        shapeScratch.Clear();
+        c.AddShapes(toBody, shapeScratch);
+        foreach (var s in shapeScratch)
+        {
+            var f = body.CreateFixture(s);
+            f.Tag = c;
+            f.Friction = 0f; // walls should let a body slide, not grip it
+            c.fixtures.Add(f);
+        }
+        shapeScratch.Clear();
+        c.builtShapeVersion = c.shapeVersion;
+        c.builtSpace = toBody;
+        ApplyFilter(c);
+        if (c.attached != null) c.attached.massDirty = true;
+    }
+
+    private void ApplyFilter(Collider2D c)
+    {
+        var layer = c.GameObject.Layer;
+        if ((uint)layer >= PhysicsLayers.Count && !c.layerWarned)
+        {
+            c.layerWarned = true;
+            host.Log.Warning($"physics: {c} is on layer {layer}, outside 0..31; treated as Default");
+        }
+        var category = (Category)(1 << PhysicsLayers.Clamp(layer));
+        var with = c.IsTrigger ? Category.None : (Category)Layers.CollisionMask(layer);
+        foreach (var f in c.fixtures)
+        {
+            f.IsSensor = c.IsTrigger;
+            f.CollisionCategories = category;
+            f.CollidesWith = with;
+        }
+        c.builtTrigger = c.IsTrigger;
+        c.builtLayer = layer;
+        c.builtMatrixVersion = Layers.Version;
+    }
+
+    private void Detach(Collider2D c)
+    {
+        var body = c.body;
+        if (body == null) return;
+        if (c.ownsBody) world.Remove(body);
+        else
+        {
+            foreach (var f in c.fixtures) body.Remove(f);
+            if (c.attached != null) c.attached.massDirty = true;
+        }
+        c.fixtures.Clear();
+        c.body = null;
+        c.ownsBody = false;
+        c.builtShapeVersion = -1;
+    }
+
+    // ---- pull: Aether -> scene ----
+
+    private void PullTransforms()
+    {
+        foreach (var rb in bodies)
+        {
+            var body = rb.body;
+            if (body == null) continue;
+            if (rb.restorePending) { body.LinearVelocity = rb.restoreVelocity; rb.restorePending = false; }
+            if (rb.snapTarget is { } snap) { body.SetTransform(ToAether(snap), body.Rotation); rb.snapTarget = null; }
+            if (rb.BodyType == RigidbodyType2D.Static) continue;
+            var t = rb.Transform;
+            var p = body.Position;
+            var cur = t.Position;
+            if (cur.X != p.X || cur.Y != p.Y) t.Position = new Vector3(p.X, p.Y, cur.Z);
+            if (!rb.FixedRotation)
+            {
+                var deg = body.Rotation * Rad2Deg;
+                if (t.Rotation != deg) t.Rotation = deg;
+            }
+            _ = t.LocalToWorld; // leave the chain clean so later moves bump the version
+            rb.syncedVersion = t.Version;
+        }
+    }
+
+    // ---- helpers ----
+
+    internal const float Deg2Rad = MathF.PI / 180f, Rad2Deg = 180f / MathF.PI;
+
+    internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
+    internal static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
+
+    private static Matrix3x2 InverseBodyPose(Body b)
+    {
+        var p = b.Position;
+        var pose = Matrix3x2.CreateRotation(b.Rotation) * Matrix3x2.CreateTranslation(p.X, p.Y);
+        Matrix3x2.Invert(pose, out var inv);
+        return inv;
+    }
+
+    private static bool Near(in Matrix3x2 a, in Matrix3x2 b)
+    {
+        const float eps = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M21 - b.M21) < eps
+               && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        host.Scene.ComponentLiveChanged -= OnLiveChanged;
+        foreach (var c in colliders) { c.body = null; c.fixtures.Clear(); c.registered = false; }
+        foreach (var rb in bodies) { rb.body = null; rb.registered = false; }
+        colliders.Clear();
+        bodies.Clear();
+        triggerPairs.Clear();
+        solidPairs.Clear();
+        events.Clear();
+        world.Clear();
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using static Brisfell.Engine.Tests.PhysicsTestKit;
+
+namespace Brisfell.Engine.Tests;
+
+public class PhysicsTriggerTests
+{
+    public static TheoryData<RigidbodyType2D?, RigidbodyType2D?, bool> Pairings => new()
+    {
+        // mover body, zone body, expect contacts
+        { RigidbodyType2D.Dynamic, null, true },
+        { RigidbodyType2D.Kinematic, null, true },
+        { RigidbodyType2D.Static, null, true },
+        { null, RigidbodyType2D.Kinematic, true },
+        { RigidbodyType2D.Kinematic, RigidbodyType2D.Static, true },
+        { RigidbodyType2D.Kinematic, RigidbodyType2D.Kinematic, true },
+        { RigidbodyType2D.Dynamic, RigidbodyType2D.Dynamic, true },
+        { null, null, false }, // two plain static colliders never meet
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairings))]
+    public void Teleporting_in_and_out_reports_one_enter_and_one_exit(RigidbodyType2D? moverBody, RigidbodyType2D? zoneBody, bool expected)
+    {
+        using var host = new EngineHost();
+        var zone = Spawn(host, "zone", Vector2.Zero, zoneBody);
+        zone.Box(2, 2, trigger: true);
+        var zoneLog = zone.Listen();
+        var mover = Spawn(host, "mover", new Vector2(10, 0), moverBody);
+        mover.Circle(0.3f);
+        var moverLog = mover.Listen();
+        host.Tick(2);
+        Assert.Empty(zoneLog.Events);
+
+        mover.MoveTo(0.5f, 0);
+        host.Tick(3);
+        mover.MoveTo(10, 0);
+        host.Tick(2);
+
+        string[] expectZone = expected ? ["enter:mover", "exit:mover"] : [];
+        string[] expectMover = expected ? ["enter:zone", "exit:zone"] : [];
+        Assert.Equal(expectZone, zoneLog.Events);
+        Assert.Equal(expectMover, moverLog.Events);
+    }
+
+    [Fact]
+    public void A_collider_spawned_or_enabled_inside_a_trigger_enters_on_the_next_step()
+    {
+        using var host = new EngineHost();
+        var room = Spawn(host, "room", Vector2.Zero);
+        room.Box(10, 10, trigger: true);
+        var log = room.Listen();
+        host.Tick();
+
+        var hero = Spawn(host, "hero", new Vector2(1, 1), RigidbodyType2D.Dynamic);
+        hero.Circle(0.4f);
+        host.Tick();
+        Assert.Equal(["enter:hero"], log.Events);
+
+        // An object that starts inactive enters when it is switched on, not before.
+        var npc = Spawn(host, "npc", new Vector2(-1, 1), RigidbodyType2D.Kinematic);
+        npc.SetActive(false);
+        npc.Box(1, 1);
+        host.Tick(2);
+        Assert.Equal(["enter:hero"], log.Events);
+        npc.SetActive(true);
+        host.Tick();
+        Assert.Equal(["enter:hero", "enter:npc"], log.Events);
+    }
+
+    public enum Removal { DisableCollider, DeactivateObject, Destroy, DestroyImmediate, RemoveComponent, SimulatedOff }
+
+    [Theory]
+    [InlineData(Removal.DisableCollider)]
+    [InlineData(Removal.DeactivateObject)]
+    [InlineData(Removal.Destroy)]
+    [InlineData(Removal.DestroyImmediate)]
+    [InlineData(Removal.RemoveComponent)]
+    [InlineData(Removal.SimulatedOff)]
+    public void A_collider_leaving_the_simulation_exits_its_overlaps_and_queries(Removal how)
+    {
+        using var host = new EngineHost();
+        var zone = Spawn(host, "zone", Vector2.Zero);
+        zone.Box(4, 4, trigger: true);
+        var log = zone.Listen();
+        var bullet = Spawn(host, "bullet", Vector2.Zero, RigidbodyType2D.Dynamic);
+        bullet.Layer = host.Physics.Layers.Define("PlayerBullet");
+        var col = bullet.Circle(0.2f, trigger: true);
+        host.Tick();
+        Assert.Equal(["enter:bullet"], log.Events);
+        var mask = 1 << bullet.Layer;
+        Assert.Contains(col, host.Physics.OverlapBox(Vector2.Zero, new Vector2(1, 1)));
+        Assert.Same(col, host.Physics.Raycast(new Vector2(-3, 0), Vector2.UnitX, 5, mask).Collider);
+
+        switch (how)
+        {
+            case Removal.DisableCollider: col.Enabled = false; break;
+            case Removal.DeactivateObject: bullet.SetActive(false); break;
+            case Removal.Destroy: bullet.Destroy(); break;
+            case Removal.DestroyImmediate: bullet.DestroyImmediate(); break;
+            case Removal.RemoveComponent: bullet.RemoveComponent(col); break;
+            case Removal.SimulatedOff: bullet.GetComponent<Rigidbody2D>()!.Simulated = false; break;
+        }
+        Assert.DoesNotContain(col, host.Physics.OverlapBox(Vector2.Zero, new Vector2(1, 1)));
+        Assert.False(host.Physics.Raycast(new Vector2(-3, 0), Vector2.UnitX, 5, mask).HasHit);
+        host.Tick(2);
+        Assert.Equal(["enter:bullet", "exit:bullet"], log.Events);
+        Assert.Equal(0, host.Physics.TriggerPairCount);
+
+        if (how is Removal.DisableCollider or Removal.DeactivateObject or Removal.SimulatedOff)
+        {
+            col.Enabled = true;
+            bullet.SetActive(true);
+            bullet.GetComponent<Rigidbody2D>()!.Simulated = true;
+            host.Tick();
+            Assert.Equal(["enter:bullet", "exit:bullet", "enter:bullet"], log.Events);
+        }
+    }
+
+    [Fact]
+    public void Switching_the_trigger_flag_off_and_on_exits_and_reenters()
+    {
+        using var host = new EngineHost();
+        var door = Spawn(host, "door", Vector2.Zero, RigidbodyType2D.Kinematic);
+        var box = door.Box(1, 3, trigger: true);
+        var doorLog = door.Listen();
+        var hero = Spawn(host, "hero", new Vector2(0.2f, 0), RigidbodyType2D.Kinematic);
+        hero.Circle(0.4f);
+        host.Tick();
+        Assert.Equal(["enter:hero"], doorLog.Events);
+
+        box.IsTrigger = false;
+        host.Tick();
+        Assert.Equal(["enter:hero", "exit:hero"], doorLog.Events);
+        box.IsTrigger = true;
+        host.Tick();
+        Assert.Equal(["enter:hero", "exit:hero", "enter:hero"], doorLog.Events);
+    }
+
+    [Fact]
+    public void A_shut_door_blocks_the_hero_and_an_open_one_lets_it_through()
+    {
+        using var host = new EngineHost();
+        var door = Spawn(host, "door", new Vector2(3, 0), RigidbodyType2D.Kinematic);
+        var box = door.Box(1, 3);
+        var doorLog = door.Listen();
+        var hero = Spawn(host, "hero", Vector2.Zero, RigidbodyType2D.Dynamic);
+        hero.Circle(0.4f);
+        hero.AddComponent<Walker>().Velocity = new Vector2(4, 0);
+        var heroLog = hero.Listen();
+
+        host.Tick(60);
+        Assert.InRange(hero.Transform.Position.X, 2.0f, 2.12f);
+        Assert.Equal(3f, door.Transform.Position.X, 3); // the kinematic door is not pushed
+        Assert.Equal(["hit:hero"], doorLog.Events);
+        Assert.Equal(["hit:door"], heroLog.Events);
+
+        box.IsTrigger = true;
+        host.Tick(60);
+        Assert.True(hero.Transform.Position.X > 4, $"hero at {hero.Transform.Position.X}");
+        Assert.Equal(["hit:hero", "enter:hero", "exit:hero"], doorLog.Events);
+    }
+
+    [Fact]
+    public void Events_reach_the_collider_object_and_the_body_object_in_creation_order()
+    {
+        using var host = new EngineHost();
+        var a = Spawn(host, "a", new Vector2(0, 0));
+        a.Box(1, 1, trigger: true);
+        var b = Spawn(host, "b", new Vector2(5, 0));
+        b.Box(1, 1, trigger: true);
+        var aLog = a.Listen();
+        var bLog = b.Listen();
+        var order = new List<string>();
+        aLog.OnEnter = o => order.Add("a<-" + o.GameObject.Name);
+        bLog.OnEnter = o => order.Add("b<-" + o.GameObject.Name);
+
+        // A bullet whose wall sensor is a child collider on the same body.
+        var bullet = Spawn(host, "bullet", new Vector2(20, 0), RigidbodyType2D.Dynamic);
+        bullet.Circle(0.2f, trigger: true);
+        var bulletLog = bullet.Listen();
+        var sensor = new GameObject(host, "sensor", bullet.Transform);
+        sensor.Transform.LocalPosition = new Vector3(5, 0, 0);
+        sensor.Circle(0.1f, trigger: true);
+        var sensorLog = sensor.Listen();
+        host.Tick();
+        Assert.Empty(bulletLog.Events); // its own two colliders never meet
+
+        bullet.MoveTo(0, 0); // body on a, sensor on b
+        host.Tick();
+        Assert.Equal(["a<-bullet", "b<-sensor"], order);
+        Assert.Equal(["enter:b"], sensorLog.Events);
+        Assert.Equal(["enter:a", "enter:b"], bulletLog.Events);
+    }
+
+    private sealed class Killer : Component
+    {
+        public bool KillOther, KillSelf, Spawn;
+        public int Calls;
+
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            Calls++;
+            if (KillOther) other.GameObject.DestroyImmediate();
+            if (KillSelf) GameObject.Destroy();
+            if (Spawn)
+            {
+                var go = PhysicsTestKit.Spawn(Host, "spawned", Transform.Position2D, RigidbodyType2D.Dynamic);
+                go.Circle(0.2f, trigger: true);
+                Spawn = false;
+            }
+        }
+    }
+
+    [Fact]
+    public void Destroying_and_spawning_inside_trigger_callbacks_is_safe()
+    {
+        using var host = new EngineHost();
+        var wall = Spawn(host, "wall", Vector2.Zero);
+        wall.Box(3, 3, trigger: true);
+        var wallLog = wall.Listen();
+        var killer = wall.AddComponent<Killer>();
+        killer.KillOther = true;
+
+        var bullets = new List<GameObject>();
+        for (var i = 0; i < 5; i++)
+        {
+            var b = Spawn(host, "b" + i, new Vector2(i * 0.1f, 0), RigidbodyType2D.Dynamic);
+            b.Circle(0.2f, trigger: true);
+            b.Listen();
+            bullets.Add(b);
+        }
+        host.Tick(3);
+        Assert.All(bullets, b => Assert.True(b.IsDestroyed));
+        // Each enter killed its bullet at once; the rest still entered in creation order, and all exit next step.
+        Assert.Equal(["enter:b0", "enter:b1", "enter:b2", "enter:b3", "enter:b4", "exit:b0", "exit:b1", "exit:b2", "exit:b3", "exit:b4"],
+            wallLog.Events);
+        Assert.Equal(0, host.Physics.TriggerPairCount);
+
+        // A bullet that destroys itself on entry and spawns a new bullet in the zone.
+        killer.KillOther = false;
+        var self = Spawn(host, "self", new Vector2(10, 0), RigidbodyType2D.Dynamic);
+        self.Circle(0.2f, trigger: true);
+        var selfKiller = self.AddComponent<Killer>();
+        selfKiller.KillSelf = true;
+        selfKiller.Spawn = true;
+        host.Tick();
+        self.MoveTo(0, 0);
+        host.Tick(3);
+        Assert.True(self.IsDestroyed);
+        Assert.Equal(1, selfKiller.Calls);
+        Assert.Equal(["enter:self", "exit:self", "enter:spawned"], wallLog.Events[10..]);
+    }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_and_the_others_still_run()
+    {
+        using var host = new EngineHost();
+        var sink = new CaptureLogSink();
+        host.Log.AddSink(sink);
+        var zone = Spawn(host, "zone", Vector2.Zero);
+        zone.Box(2, 2, trigger: true);
+        zone.Listen().OnEnter = _ => throw new InvalidOperationException("boom");
+        var a = Spawn(host, "a", Vector2.Zero, RigidbodyType2D.Kinematic);
+        a.Circle(0.2f);
+        var aLog = a.Listen();
+        host.Tick();
+        Assert.Equal(["enter:zone"], aLog.Events);
+        Assert.Contains(sink.Of(LogLevel.Error), l => l.Contains("boom"));
+    }
+}
