@@ -20,7 +20,8 @@ public class Text : Graphic, ILayoutElement
     private VerticalWrapMode vertical = VerticalWrapMode.Overflow;
     private float lineSpacing = 1f;
     private bool richText = true;
-    private float preferredW, preferredH;
+    // Measured on demand: most texts sit outside layout groups and are never asked.
+    private float preferredW = float.NaN, preferredH = float.NaN, preferredHWidth;
     private int fontsVersion = -1, atlasVersion = -1;
     private IFont? builtFont;
 
@@ -52,10 +53,18 @@ public class Text : Graphic, ILayoutElement
     public override IFont? TextureFont => builtFont ?? ResolvedFont;
 
     public float minWidth => 0;
-    public float preferredWidth => preferredW;
+    public float preferredWidth => float.IsNaN(preferredW) ? preferredW = GetPreferredWidth() : preferredW;
     public float flexibleWidth => -1;
     public float minHeight => 0;
-    public float preferredHeight => preferredH;
+    public float preferredHeight
+    {
+        get
+        {
+            var w = RectTransform.Size.X;
+            if (float.IsNaN(preferredH) || w != preferredHWidth) { preferredH = GetPreferredHeight(w); preferredHWidth = w; }
+            return preferredH;
+        }
+    }
     public float flexibleHeight => -1;
     public int layoutPriority => 0;
 
@@ -65,9 +74,9 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Height of the text wrapped at <paramref name="width"/> (or unwrapped when overflowing).</summary>
     public float GetPreferredHeight(float width) => layout.MeasureHeight(value, Settings(), width);
 
-    public void CalculateLayoutInputHorizontal() => preferredW = GetPreferredWidth();
+    public void CalculateLayoutInputHorizontal() => preferredW = preferredH = float.NaN;
 
-    public void CalculateLayoutInputVertical() => preferredH = GetPreferredHeight(RectTransform.Size.X);
+    public void CalculateLayoutInputVertical() => preferredH = float.NaN;
 
     /// <summary>Lines in the last built mesh.</summary>
     public int LineCount => layout.LineCount;

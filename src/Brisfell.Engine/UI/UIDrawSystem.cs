@@ -36,7 +36,6 @@ public sealed class UIDrawSystem : IFrameSystem
                 var it = ui.items[k];
                 if (!it.Draw || it.Alpha <= 0) continue;
                 var gr = it.Graphic;
-                if (gr.stream.Count == 0) continue;
                 (int, int, int, int)? scissor = null;
                 if (it.Clip >= 0)
                 {
@@ -44,6 +43,9 @@ public sealed class UIDrawSystem : IFrameSystem
                     if (clip.Width <= 0 || clip.Height <= 0 || !clip.Overlaps(gr.RectTransform.WorldRect)) continue;
                     scissor = ToScissor(clip, screenH);
                 }
+                // Meshes are built when first drawn: rows scrolled out of a list cost nothing until they return.
+                gr.RebuildIfDirty();
+                if (gr.stream.Count == 0) continue;
                 RefreshScreenCache(gr, it.Alpha, screenH);
                 var batch = list.Begin(gr.TextureKind, gr.TexturePage, gr.TextureKind == UITextureKind.GlyphAtlas ? gr.TextureFont : null, scissor);
                 batch.Vertices.AddRange(gr.screenVerts);

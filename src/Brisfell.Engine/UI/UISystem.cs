@@ -187,7 +187,6 @@ public sealed class UISystem
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
-            g.RebuildIfDirty();
             var mask = go.GetComponent<Mask>();
             items.Add(new DrawItem
             {
