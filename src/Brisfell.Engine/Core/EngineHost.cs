@@ -117,6 +117,7 @@ public sealed class EngineHost : IDisposable
             MainThread.RunPending();
             Scene.FlushDestroys();
             Settings.FlushIfDirty();
+            Input.EndFrame();
         }
         finally
         {

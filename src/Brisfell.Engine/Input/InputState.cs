@@ -44,6 +44,9 @@ public sealed class InputState
     private readonly InputFrame frame = new();
     private readonly HashSet<Key> previousKeys = new();
     private readonly bool[] previousButtons = new bool[3];
+    // What the last frame saw; scripted input changes the frame between steps, so it cannot serve as "previous".
+    private readonly HashSet<Key> seenKeys = new();
+    private readonly bool[] seenButtons = new bool[3];
 
     public InputState(IInputSource? source) => Source = source;
 
@@ -56,13 +59,22 @@ public sealed class InputState
     internal void BeginFrame()
     {
         previousKeys.Clear();
-        previousKeys.UnionWith(frame.KeysDown);
-        Array.Copy(frame.PointerButtons, previousButtons, 3);
+        previousKeys.UnionWith(seenKeys);
+        Array.Copy(seenButtons, previousButtons, 3);
         if (Source != null)
         {
             frame.ClearTransient();
             Source.Poll(frame);
         }
+        seenKeys.Clear();
+        seenKeys.UnionWith(frame.KeysDown);
+        Array.Copy(frame.PointerButtons, seenButtons, 3);
+    }
+
+    /// <summary>Scripted input (no source): typed text, wheel and touches last one frame, as a source reports them.</summary>
+    internal void EndFrame()
+    {
+        if (Source == null) frame.ClearTransient();
     }
 
     public bool GetKey(Key key) => frame.KeysDown.Contains(key);

@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace Brisfell.Engine.UI;
+
+/// <summary>
+/// An on-screen joystick over its own rectangle (the zone; give it a raycast graphic, e.g. a clear Image).
+/// A press inside the zone shows <see cref="Background"/> there; the <see cref="Handle"/> follows the drag up to
+/// <see cref="HandleRange"/> canvas units; the axes are the handle offset over that range (-1..1, zero inside
+/// <see cref="DeadZone"/>). Releasing returns the handle, zeroes the axes and hides the background.
+/// </summary>
+public sealed class FloatingJoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
+{
+    private const int NoPointer = int.MinValue;
+    private Vector2 input;
+    private int pointer = NoPointer;
+
+    public RectTransform? Background { get; set; }
+    public RectTransform? Handle { get; set; }
+    /// <summary>How far the handle travels from the centre, in canvas units.</summary>
+    public float HandleRange { get; set; } = 100f;
+    /// <summary>Fraction of the range below which the axes read 0.</summary>
+    public float DeadZone { get; set; } = 0.1f;
+
+    public float Horizontal => input.X;
+    public float Vertical => input.Y;
+    public Vector2 Direction => input;
+    public bool IsHeld => pointer != NoPointer;
+
+    protected internal override void Start()
+    {
+        if (pointer == NoPointer) Background?.GameObject.SetActive(false);
+    }
+
+    protected internal override void OnDisable() => Release();
+
+    public void OnInitializePotentialDrag(PointerEventData e)
+    {
+        // Follow the finger from the first pixel.
+        e.UseDragThreshold = false;
+    }
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (pointer != NoPointer) return;
+        pointer = e.PointerId;
+        if (Background != null)
+        {
+            var z = Background.Transform.Position.Z;
+            Background.Transform.Position = new Vector3(e.Position, z);
+            Background.GameObject.SetActive(true);
+        }
+        Follow(e.Position);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (e.PointerId == pointer) Follow(e.Position);
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (e.PointerId == pointer) Release();
+    }
+
+    private void Follow(Vector2 screen)
+    {
+        if (Background == null || HandleRange <= 0) return;
+        var center = Background.Transform.Position2D;
+        var scale = Background.Transform.LossyScale.X;
+        if (scale == 0) scale = 1;
+        var v = (screen - center) / scale / HandleRange;
+        var mag = v.Length();
+        if (mag > 1) { v /= mag; mag = 1; }
+        if (Handle != null)
+        {
+            var z = Handle.Transform.LocalPosition.Z;
+            Handle.Transform.LocalPosition = new Vector3(v * HandleRange, z);
+        }
+        input = mag < DeadZone ? Vector2.Zero : v;
+    }
+
+    private void Release()
+    {
+        pointer = NoPointer;
+        input = Vector2.Zero;
+        if (Handle != null && Handle.GameObject.IsAlive())
+        {
+            var z = Handle.Transform.LocalPosition.Z;
+            Handle.Transform.LocalPosition = new Vector3(0, 0, z);
+        }
+        if (Background != null && Background.GameObject.IsAlive()) Background.GameObject.SetActive(false);
+    }
+}
+
+/// <summary>
+/// A short text over a world point (damage numbers, pick-ups) that rises and fades out, then destroys itself.
+/// Runs on scaled time, so it stands still while the game is paused.
+/// </summary>
+public sealed class FloatingLabel : Component
+{
+    private Func<Vector3, Vector2>? worldToScreen;
+    private Vector3 world;
+    private float elapsed;
+    private CanvasGroup? group;
+
+    public float Duration { get; set; } = 1f;
+    /// <summary>Canvas units risen over the whole duration.</summary>
+    public float Rise { get; set; } = 60f;
+    public Text? Label { get; private set; }
+
+    /// <summary>Makes a label under <paramref name="parent"/> (a screen-space canvas or panel rectangle).</summary>
+    public static FloatingLabel Spawn(RectTransform parent, string text, Vector3 worldPosition, Func<Vector3, Vector2> worldToScreen,
+        Color color, int fontSize = 24, float duration = 1f)
+    {
+        var go = new GameObject(parent.Host, "FloatingLabel", parent.Transform);
+        var label = go.AddComponent<FloatingLabel>();
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.Color = color;
+        t.FontSize = fontSize;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        t.RaycastTarget = false;
+        t.RectTransform.SizeDelta = new Vector2(200, fontSize * 1.5f);
+        label.Label = t;
+        label.group = go.AddComponent<CanvasGroup>();
+        label.group.BlocksRaycasts = false;
+        label.world = worldPosition;
+        label.worldToScreen = worldToScreen;
+        label.Duration = duration;
+        label.Place();
+        return label;
+    }
+
+    protected internal override void Update()
+    {
+        elapsed += Host.Time.DeltaTime;
+        if (elapsed >= Duration) { GameObject.Destroy(); return; }
+        Place();
+    }
+
+    private void Place()
+    {
+        if (worldToScreen == null) return;
+        var t = Duration > 0 ? Math.Clamp(elapsed / Duration, 0f, 1f) : 1f;
+        var p = UIWorld.WorldToUIPoint(worldToScreen, world, Host.Input.ScreenSize.Y);
+        var scale = Transform.Parent?.LossyScale.Y ?? 1f;
+        Transform.Position = new Vector3(p.X, p.Y + Rise * t * scale, Transform.Position.Z);
+        // Full for the first half, then fade out.
+        if (group != null) group.Alpha = t < 0.5f ? 1f : 1f - (t - 0.5f) * 2f;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Brisfell.Engine.UI;
+
+/// <summary>
+/// A drawable UI element: builds a mesh in its rectangle's space when dirty, runs the object's mesh modifiers on
+/// it, and caches the result (and its screen-space copy) until something changes.
+/// </summary>
+public abstract class Graphic : Component, IColorTarget
+{
+    private Color color = Color.White;
+    private Color tint = Color.White;
+    private RectTransform? rectTransform;
+    internal bool verticesDirty = true;
+    internal Vector2 builtSize = new(float.NaN);
+    internal readonly List<UIVertex> stream = new();
+    internal int meshVersion;
+    // Screen copy of the stream and what it was made from.
+    internal readonly List<UIDrawVertex> screenVerts = new();
+    internal int screenMeshVersion = -1;
+    internal Matrix3x2 screenMatrix;
+    internal float screenHeight, screenAlpha;
+    internal Color screenTint;
+
+    public Color Color
+    {
+        get => color;
+        set { if (color != value) { color = value; SetVerticesDirty(); } }
+    }
+
+    /// <summary>Multiplier applied when drawing (button transitions); changing it never rebuilds the mesh.</summary>
+    public Color CanvasTint
+    {
+        get => tint;
+        set => tint = value;
+    }
+
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform RectTransform => rectTransform ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
+
+    public virtual UITextureKind TextureKind => UITextureKind.White;
+    public virtual int TexturePage => 0;
+    public virtual IFont? TextureFont => null;
+
+    public void SetVerticesDirty() => verticesDirty = true;
+
+    public void SetLayoutDirty() => RectTransform.MarkLayoutDirty();
+
+    public void SetAllDirty()
+    {
+        SetVerticesDirty();
+        SetLayoutDirty();
+    }
+
+    /// <summary>The mesh after modifiers, as a triangle stream in local space; rebuilt first when dirty.</summary>
+    public IReadOnlyList<UIVertex> MeshStream
+    {
+        get { RebuildIfDirty(); return stream; }
+    }
+
+    /// <summary>How many times the mesh has been rebuilt (tests and the draw cache compare it).</summary>
+    public int MeshVersion => meshVersion;
+
+    protected abstract void OnPopulateMesh(VertexHelper vh);
+
+    /// <summary>Runs once per UI pass; subclasses dirty themselves when an input they read has changed.</summary>
+    internal virtual void CheckInputs() { }
+
+    internal void RebuildIfDirty()
+    {
+        var s = RectTransform.Size;
+        if (s != builtSize) verticesDirty = true;
+        CheckInputs();
+        if (!verticesDirty) return;
+        verticesDirty = false;
+        builtSize = s;
+        var ui = UISystem.For(Host);
+        var vh = ui.ScratchHelper;
+        vh.Clear();
+        OnPopulateMesh(vh);
+        var comps = GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IMeshModifier m && comps[i].IsActiveAndEnabled) m.ModifyMesh(vh);
+        vh.GetUIVertexStream(stream);
+        meshVersion++;
+        ui.MeshRebuilds++;
+    }
+
+    /// <summary>Adds an axis-aligned quad (local space) with UVs, corners bottom-left, top-left, top-right, bottom-right.</summary>
+    protected static void AddQuad(VertexHelper vh, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 c)
+    {
+        var start = vh.currentVertCount;
+        vh.AddVert(new Vector3(min.X, min.Y, 0), c, new Vector2(uvMin.X, uvMax.Y));
+        vh.AddVert(new Vector3(min.X, max.Y, 0), c, new Vector2(uvMin.X, uvMin.Y));
+        vh.AddVert(new Vector3(max.X, max.Y, 0), c, new Vector2(uvMax.X, uvMin.Y));
+        vh.AddVert(new Vector3(max.X, min.Y, 0), c, new Vector2(uvMax.X, uvMax.Y));
+        vh.AddTriangle(start, start + 1, start + 2);
+        vh.AddTriangle(start + 2, start + 3, start);
+    }
+
+    protected internal override void OnEnable()
+    {
+        verticesDirty = true;
+        RectTransform.MarkLayoutDirty();
+    }
+
+    protected internal override void OnDisable() => RectTransform.MarkLayoutDirty();
+}
