@@ -313,15 +313,17 @@ public static partial class WorldArt
         c.FillRect(staffX, f.HandY, 1, 2, Skin);
         f.Head(c, Skin, SkinShade);
         f.Eyes(c, Outline);
-        // Flame hair rising from the head.
+        // Flame hair rising from the head: tongues of red, orange and yellow, the middle ones tallest.
+        int[] heights = [4, 7, 8, 5];
         for (var i = 0; i < 4; i++)
         {
-            var bx = f.HeadX + i * 2;
-            var h = i is 1 or 2 ? 6 : 4;
-            c.FillTriangle(V(bx - 0.5f, f.HeadY + 2), V(bx + 2.5f, f.HeadY + 2), V(bx + 1, f.HeadY + 1 - h), i % 2 == 0 ? MonsterRed : Fire);
-            c.FillTriangle(V(bx + 0.5f, f.HeadY + 2), V(bx + 1.5f, f.HeadY + 2), V(bx + 1, f.HeadY + 2 - h / 2), BulletYellow);
+            var bx = f.HeadX - 1 + i * 2.5f;
+            var h = heights[i];
+            c.FillTriangle(V(bx, f.HeadY + 1.5f), V(bx + 3, f.HeadY + 1.5f), V(bx + 1.5f + (i < 2 ? -1 : 1), f.HeadY + 1 - h), MonsterRed);
+            c.FillTriangle(V(bx + 0.5f, f.HeadY + 1.5f), V(bx + 2.5f, f.HeadY + 1.5f), V(bx + 1.5f, f.HeadY + 2 - h * 0.7f), Fire);
+            c.Set((int)(bx + 1.5f), f.HeadY, BulletYellow);
         }
-        c.FillRect(f.HeadX, f.HeadY + 1, f.HeadW, 1, MonsterRed);
+        c.FillRect(f.HeadX, f.HeadY + 1, f.HeadW, 1, Fire);
     }
 
     private static void WaterMage(PixelCanvas c)

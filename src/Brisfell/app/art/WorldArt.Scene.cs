@@ -41,7 +41,7 @@ public static partial class WorldArt
 
     private static void RegisterCampfire(AssetRegistry reg)
     {
-        Art(reg, CampfireLogsSprite, 20, 10, new Vector2(0.5f, 0.3f), Logs);
+        Art(reg, CampfireLogsSprite, 24, 12, new Vector2(0.5f, 0.35f), Logs);
         for (var i = 0; i < CampfireFlameSprites.Count; i++)
         {
             var frame = i;
@@ -158,20 +158,29 @@ public static partial class WorldArt
 
     private static void Logs(PixelCanvas c)
     {
-        var stone = WallGrey;
-        for (var i = 0; i < 7; i++)
+        c.FillEllipse(12, 7, 9, 3.5f, Hex(0x2A1A14));
+        // Two logs crossed over the embers, their cut ends lighter.
+        for (var k = 0; k < 2; k++)
         {
-            var x = 1 + i * 3;
-            c.FillRect(x, 6 + (i % 2), 3, 3, i % 2 == 0 ? stone : stone.Shade(0.8f));
+            c.Line(4, 9 - k, 19, 3 - k, k == 0 ? WoodDark : Wood);
+            c.Line(4, 3 - k + 1, 19, 9 - k, k == 0 ? WoodDark : Wood);
         }
-        c.FillEllipse(10, 6, 7, 2.6f, Hex(0x2A1A14));
-        c.Line(4, 7, 15, 3, Wood);
-        c.Line(4, 6, 15, 2, Wood);
-        c.Line(5, 2, 16, 6, WoodDark);
-        c.Line(5, 3, 16, 7, WoodDark);
-        c.Set(10, 5, Fire);
-        c.Set(8, 6, Fire);
+        c.FillRect(3, 7, 2, 2, Mix(FloorBrown, White, 0.35f));
+        c.FillRect(19, 2, 2, 2, Mix(FloorBrown, White, 0.35f));
+        c.FillRect(3, 2, 2, 2, Mix(FloorBrown, White, 0.35f));
+        c.FillRect(19, 8, 2, 2, Mix(FloorBrown, White, 0.35f));
+        c.Set(11, 6, Fire);
         c.Set(12, 6, BulletYellow);
+        c.Set(10, 7, Fire);
+        c.Set(14, 7, Fire);
+        // Ring of stones in front.
+        for (var i = 0; i < 6; i++)
+        {
+            var x = 2 + i * 4 - (i == 0 ? 0 : 1);
+            var y = i is 0 or 5 ? 8 : 9;
+            c.FillRect(x, y, 3, 2, i % 2 == 0 ? WallGrey : WallGrey.Shade(0.82f));
+            c.Set(x, y, Mix(WallGrey, White, 0.35f));
+        }
     }
 
     private static void Flame(PixelCanvas c, int frame)
