@@ -144,7 +144,7 @@ public class WorldArtTests
     }
 
     [Fact]
-    public void Door_colours_differ_and_the_plain_door_is_wood()
+    public void Every_door_colour_has_its_own_shut_picture()
     {
         using var art = new ArtHost();
         var pictures = WorldArt.DoorNames.Select(d => art.Host.Assets.GetSprite(WorldArt.DoorCloseSprite(d))!.Pixels).ToList();
