@@ -1,0 +1,168 @@
+using System.Numerics;
+using Brisfell.Engine;
+
+namespace GameLogic;
+
+/// <summary>The sprite names of one map style: several wall tiles and four floor tiles (Floor1 the common one).</summary>
+public sealed record MapStyleArt(string Name, IReadOnlyList<string> Walls, string Floor1, string Floor2, string Floor3, string Floor4);
+
+/// <summary>
+/// Generated art and object templates of the world: monsters, NPCs, the campfire, doors, the exit portal and the
+/// map tiles. Templates only build the visual hierarchy; behaviour components are added by whoever owns them
+/// (the Build* methods are public so a behaviour's own template can start from the same visuals).
+/// </summary>
+public static partial class WorldArt
+{
+    public const float PixelsPerUnit = 16f;
+    public const string InstancesLayer = "Instances";
+    public const string ShadowSprite = "BodyShadow";
+
+    /// <summary>Characters stand on their feet: the pivot sits a little above the bottom edge.</summary>
+    public static readonly Vector2 FeetPivot = new(0.5f, 0.1f);
+
+    // Shared colours, kept local until the common palette class lands.
+    private static readonly Color32 Outline = Hex(0x1A1420);
+    private static readonly Color32 Skin = Hex(0xF2C49B);
+    private static readonly Color32 HeroBlue = Hex(0x3A6FD8);
+    private static readonly Color32 MonsterRed = Hex(0xC8323C);
+    private static readonly Color32 BulletYellow = Hex(0xFFD84A);
+    private static readonly Color32 WallGrey = Hex(0x6B6F7A);
+    private static readonly Color32 FloorBrown = Hex(0x8A6440);
+    private static readonly Color32 DoorWood = Hex(0xA0522D);
+    private static readonly Color32 ChestGreen = Hex(0x4CB050);
+    private static readonly Color32 ChestPurple = Hex(0x8A4FD6);
+    private static readonly Color32 ChestGold = Hex(0xF0B429);
+    private static readonly Color32 PortalCyan = Hex(0x3FE0E8);
+    private static readonly Color32 Steel = Hex(0xA9B4C2);
+    private static readonly Color32 Brass = Hex(0xD9A441);
+    private static readonly Color32 White = Hex(0xF4F4F4);
+    private static readonly Color32 Ice = Hex(0xBFEFFF);
+    private static readonly Color32 Water = Hex(0x3A9BE8);
+    private static readonly Color32 Fire = Hex(0xFF7A1A);
+
+    // Shades derived from the shared colours.
+    private static readonly Color32 SkinShade = Skin.Shade(0.82f);
+    private static readonly Color32 SteelDark = Steel.Shade(0.7f);
+    private static readonly Color32 SteelLight = Hex(0xD8E0EA);
+    private static readonly Color32 Wood = DoorWood.Shade(0.8f);
+    private static readonly Color32 WoodDark = DoorWood.Shade(0.55f);
+    private static readonly Color32 BrassDark = Brass.Shade(0.7f);
+    private static readonly Color32 RedDark = MonsterRed.Shade(0.65f);
+    private static readonly Color32 Boot = Hex(0x3A2A22);
+
+    public static void Register(AssetRegistry reg)
+    {
+        RegisterMonsters(reg);
+        RegisterNpcs(reg);
+        RegisterCampfire(reg);
+        RegisterDoors(reg);
+        RegisterPortal(reg);
+        RegisterTiles(reg);
+    }
+
+    private static Color32 Hex(uint rgb, byte a = 255) => Color32.FromHex(rgb, a);
+
+    private static Color32 Alpha(Color32 c, byte a) => new(c.R, c.G, c.B, a);
+
+    private static Color32 Mix(Color32 a, Color32 b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+
+    /// <summary>
+    /// Builds the model object hierarchy under <paramref name="root"/>: "BodyRoot", under it "Model" with the
+    /// character controller, whose children are "Body" (the figure) and "BodyShadow" (the ground shadow, drawn below).
+    /// Returns the "Model" object.
+    /// </summary>
+    public static GameObject BuildCharacter(GameObject root, string bodySprite, float shadowScale = 1f)
+    {
+        var bodyRoot = new GameObject(root.Host, "BodyRoot", root.Transform);
+        return BuildModel(bodyRoot, "Model", bodySprite, shadowScale);
+    }
+
+    /// <summary>A model object (controller, "Body", "BodyShadow") under <paramref name="parent"/>.</summary>
+    public static GameObject BuildModel(GameObject parent, string name, string bodySprite, float shadowScale = 1f)
+    {
+        var assets = parent.Host.Assets;
+        var model = new GameObject(parent.Host, name, parent.Transform);
+        var shadow = new GameObject(parent.Host, "BodyShadow", model.Transform);
+        shadow.Transform.LocalScale = new Vector3(shadowScale, shadowScale, 1);
+        var shadowRenderer = shadow.AddComponent<SpriteRenderer>();
+        shadowRenderer.Sprite = assets.GetSprite(ShadowSprite);
+        shadowRenderer.SortingLayerName = InstancesLayer;
+        shadowRenderer.SortingOrder = 0;
+        var body = new GameObject(parent.Host, "Body", model.Transform);
+        var bodyRenderer = body.AddComponent<SpriteRenderer>();
+        bodyRenderer.Sprite = assets.GetSprite(bodySprite);
+        bodyRenderer.SortingLayerName = InstancesLayer;
+        bodyRenderer.SortingOrder = 1;
+        // Added last: the controller finds "Body" when it wakes.
+        model.AddComponent<CharacterModel>();
+        return model;
+    }
+
+    /// <summary>A child object drawing one sprite.</summary>
+    private static SpriteRenderer Part(GameObject parent, string name, string sprite, int order, Vector3? localPos = null)
+    {
+        var go = new GameObject(parent.Host, name, parent.Transform);
+        if (localPos is { } p) go.Transform.LocalPosition = p;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = parent.Host.Assets.GetSprite(sprite);
+        r.SortingLayerName = InstancesLayer;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    /// <summary>Registers a sprite drawn on a fresh canvas; the figure gets the dark outline.</summary>
+    private static void Art(AssetRegistry reg, string name, int w, int h, Vector2 pivot, Action<PixelCanvas> draw, bool outline = true) =>
+        reg.RegisterSprite(name, () =>
+        {
+            var c = new PixelCanvas(w, h);
+            draw(c);
+            if (outline) c.Outline(Outline);
+            return c.ToSprite(name, PixelsPerUnit, pivot);
+        });
+
+    /// <summary>Soft dark ellipse under every character's feet.</summary>
+    private static Sprite DrawShadow()
+    {
+        const int w = 16, h = 6;
+        var c = new PixelCanvas(w, h);
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                float dx = (x + 0.5f - w / 2f) / (w / 2f), dy = (y + 0.5f - h / 2f) / (h / 2f);
+                var d = dx * dx + dy * dy;
+                if (d > 1f) continue;
+                c.Set(x, y, Alpha(Outline, (byte)(40 + 70 * (1f - d))));
+            }
+        return c.ToSprite(ShadowSprite, PixelsPerUnit);
+    }
+
+    /// <summary>Draws <paramref name="top"/> over <paramref name="bottom"/> (straight alpha).</summary>
+    private static void Over(PixelCanvas bottom, PixelCanvas top, int ox = 0, int oy = 0)
+    {
+        for (var y = 0; y < top.Height; y++)
+            for (var x = 0; x < top.Width; x++)
+            {
+                var s = top.Get(x, y);
+                if (s.A == 0) continue;
+                if (s.A == 255) { bottom.Set(x + ox, y + oy, s); continue; }
+                var d = bottom.Get(x + ox, y + oy);
+                float sa = s.A / 255f, da = d.A / 255f, oa = sa + da * (1 - sa);
+                byte Ch(byte sc, byte dc) => (byte)Math.Clamp((sc * sa + dc * da * (1 - sa)) / oa, 0, 255);
+                bottom.Set(x + ox, y + oy, new Color32(Ch(s.R, d.R), Ch(s.G, d.G), Ch(s.B, d.B), (byte)(oa * 255)));
+            }
+    }
+
+    /// <summary>Stable per-pixel noise for speckled tiles (same picture every run).</summary>
+    private static int Noise(int x, int y, int seed)
+    {
+        unchecked
+        {
+            var h = (uint)(x * 374761393 + y * 668265263 + seed * 2147483647);
+            h = (h ^ (h >> 13)) * 1274126177u;
+            return (int)((h ^ (h >> 16)) & 0xFFFF);
+        }
+    }
+
+    private static Vector2 V(float x, float y) => new(x, y);
+}
