@@ -1,4 +1,5 @@
 using Brisfell.Engine;
+using Brisfell.Engine.UI;
 using GameLogic;
 
 namespace Brisfell.Desktop;
@@ -8,6 +9,7 @@ internal static class DesktopGame
 {
     public static Main Start(EngineHost host, IReadOnlyList<string> args)
     {
+        UIFonts.For(host).Default = FontLocator.Find(FontLocator.FontArgument(args), Environment.GetEnvironmentVariable, host.Log);
         var switches = TestUserInfo.FromArgs(args);
         return GameScene.Build(host, switches, showDetailInfo: args.Contains("--show-detail"));
     }

@@ -1,4 +1,5 @@
 using Brisfell.Engine;
+using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
@@ -26,6 +27,8 @@ public static class GameScene
         SoundSynth.RegisterDefaults(host.Assets);
         var player = host.TryGetService<AudioPlayer>() ?? AudioPlayer.Install(host, new RecordingAudioBackend());
         AudiuTool.Audio = new GameAudio(player);
+        UIRoot.For(host);
+        NQUIManager.Framework = new EnginePanelFramework();
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
             if (!layers.Contains(name)) layers.Add(name);

@@ -20,5 +20,6 @@ public class LevelController : NQGameBaseObject
     {
         curMap = id;
         Debug.Log("ChangeMap " + id);
+        GameMainPanel.Default?.OnMapChange();
     }
 }

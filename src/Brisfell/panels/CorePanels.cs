@@ -63,7 +63,8 @@ public sealed class GameMainPanel : NQPanel
 
     public void OnMapChange()
     {
-        var map = LevelController.Default == null ? null : ConfigManager.GetConfig<MapConfig>(LevelController.Default.curMap);
+        var id = LevelController.Default?.curMap ?? 0;
+        var map = id > 0 ? ConfigManager.GetConfig<MapConfig>(id) : null;
         if (mapName != null) mapName.text = map?.name ?? "";
     }
 

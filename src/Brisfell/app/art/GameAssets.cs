@@ -11,5 +11,7 @@ public static class GameAssets
         reg.RegisterTemplate("LevelController", go => go.AddComponent<LevelController>());
         CombatArt.Register(reg);
         GrowthArt.Register(reg);
+        WorldArt.Register(reg);
+        PanelTemplates.Register(reg);
     }
 }

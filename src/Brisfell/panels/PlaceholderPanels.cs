@@ -1,0 +1,85 @@
+using System.Numerics;
+using Brisfell.Engine;
+using Brisfell.Engine.UI;
+
+namespace GameLogic;
+
+/// <summary>A titled window with a close button, for screens whose content comes with the progression work.</summary>
+public abstract class WindowPanel : NQPanel
+{
+    protected abstract string Title { get; }
+    protected virtual string Body => "即将开放";
+    protected virtual Vector2 Size => new(640, 400);
+
+    /// <summary>The window's content area (subclasses add to it).</summary>
+    protected RectTransform? Content { get; private set; }
+
+    protected override void Awake()
+    {
+        PanelBuilder.Mask(Transform);
+        Content = PanelBuilder.Window(Transform, Title, Size);
+        PanelBuilder.Label(Content.Transform, Body, 26, PanelBuilder.TextColor, new Vector2(0.5f), new Vector2(Size.X - 60, Size.Y - 180), new Vector2(0, 10));
+        PanelBuilder.Button(Content.Transform, "关闭", new Vector2(0.5f, 0), new Vector2(160, 56), new Vector2(0, 52), HideMe);
+    }
+}
+
+public sealed class SelectGameLevelPanel : WindowPanel { protected override string Title => "选择难度"; }
+public sealed class NPCPanel : WindowPanel { protected override string Title => "对话"; }
+public sealed class DeadPanel : WindowPanel { protected override string Title => "你倒下了"; }
+public sealed class BackTownPanel : WindowPanel { protected override string Title => "回到城镇"; }
+public sealed class TalentPanelCommom : WindowPanel { protected override string Title => "天赋"; }
+public sealed class LevelUpPanel : WindowPanel { protected override string Title => "升级"; }
+public sealed class GameOverPanel : WindowPanel { protected override string Title => "结算"; }
+public sealed class ADTreasurePanel : WindowPanel { protected override string Title => "宝箱"; }
+public sealed class PausePanel : WindowPanel { protected override string Title => "暂停"; }
+public sealed class SettingPanel : WindowPanel { protected override string Title => "设置"; }
+public sealed class AchievementPanel : WindowPanel { protected override string Title => "成就"; }
+public sealed class ADGetRewardPanel : WindowPanel { protected override string Title => "领取奖励"; }
+public sealed class GiftPanel : WindowPanel { protected override string Title => "礼包码"; }
+public sealed class ThanksPanel : WindowPanel { protected override string Title => "感谢"; }
+
+/// <summary>The NPC head buttons (filled as the hero meets NPCs).</summary>
+public sealed class NPCPreViewPanel : NQPanel { }
+
+/// <summary>Speech bubbles over characters.</summary>
+public sealed class DynamicTalkPanel : NQPanel { }
+
+/// <summary>Registers a template for every panel of the registry.</summary>
+public static class PanelTemplates
+{
+    private static void Add<T>(AssetRegistry reg, string name) where T : NQPanel, new()
+    {
+        if (reg.HasTemplate(name)) return;
+        reg.RegisterTemplate(name, go =>
+        {
+            go.AddComponent<RectTransform>().StretchToParent();
+            go.AddComponent<T>();
+        });
+    }
+
+    public static void Register(AssetRegistry reg)
+    {
+        Add<GameMainPanel>(reg, "GameMainPanel");
+        Add<LoginPanel>(reg, "LoginPanel");
+        Add<SelectGameLevelPanel>(reg, "SelectGameLevelPanel");
+        Add<NPCPanel>(reg, "NPCPanel");
+        Add<DeadPanel>(reg, "DeadPanel");
+        Add<NPCPreViewPanel>(reg, "NPCPreViewPanel");
+        Add<BackTownPanel>(reg, "BackTownPanel");
+        Add<SheildPanel>(reg, "SheildPanel");
+        Add<TalentPanelCommom>(reg, "TalentPanelCommom");
+        Add<FlyTipsPanel>(reg, "FlyTipsPanel");
+        Add<LevelUpPanel>(reg, "LevelUpPanel");
+        Add<GameOverPanel>(reg, "GameOverPanel");
+        Add<ADTreasurePanel>(reg, "ADTreasurePanel");
+        Add<PausePanel>(reg, "PausePanel");
+        Add<SettingPanel>(reg, "SettingPanel");
+        Add<AchievementPanel>(reg, "AchievementPanel");
+        Add<ADGetRewardPanel>(reg, "ADGetRewardPanel");
+        Add<GiftPanel>(reg, "GiftPanel");
+        Add<DynamicTalkPanel>(reg, "DynamicTalkPanel");
+        Add<GetRewardPanel>(reg, "GetRewardPanel");
+        Add<ThanksPanel>(reg, "ThanksPanel");
+        Add<CommomMsgPanel>(reg, "CommomMsgPanel");
+    }
+}
