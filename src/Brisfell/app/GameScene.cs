@@ -13,8 +13,11 @@ public static class GameScene
     public const int ModelOrder = 3000;
     public const int BulletOrder = 100000;
 
-    /// <summary>Half the view height in world units: a 19-cell room nearly fills the screen's height.</summary>
-    public const float CameraSize = 10f;
+    /// <summary>Half the view height in world units; the camera follows the hero around a room.</summary>
+    public const float CameraSize = 8f;
+
+    /// <summary>Physics layers of the game's colliders.</summary>
+    public static readonly string[] PhysicsLayerNames = { "PlayerBullet", "EnemyBullet", "Wall", "Player", "Monster" };
 
     /// <summary>Sorting layers after "Default", back to front.</summary>
     public static readonly string[] SortingLayerNames = { "Floor", "Wall", SceneLayerItem.InstancesLayer, "Effect" };
@@ -29,6 +32,7 @@ public static class GameScene
         AudiuTool.Audio = new GameAudio(player);
         UIRoot.For(host);
         NQUIManager.Framework = new EnginePanelFramework();
+        foreach (var name in PhysicsLayerNames) host.Physics.Layers.Define(name);
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
             if (!layers.Contains(name)) layers.Add(name);
@@ -37,6 +41,7 @@ public static class GameScene
 
         var camera = new GameObject(host, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
+        camera.AddComponent<CameraFollow>();
         camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
 
         var view = new GameObject(host, "MainViewManager").AddComponent<MainViewManager>();
