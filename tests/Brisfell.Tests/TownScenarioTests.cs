@@ -1,0 +1,79 @@
+using System.Numerics;
+using Brisfell.Engine;
+using GameLogic;
+
+namespace Brisfell.Tests;
+
+/// <summary>Plays the start of the game through the player's own input: clicks and keys.</summary>
+[Collection("GameStatics")]
+public class TownScenarioTests
+{
+    private static void Click(GameHarness h, float x, float y)
+    {
+        h.Host.Input.Frame.PointerPosition = new Vector2(x, y);
+        h.Host.Input.Frame.PointerButtons[0] = true;
+        h.Host.Step(1f / 60);
+        h.Host.Input.Frame.PointerButtons[0] = false;
+        h.Host.Step(1f / 60);
+    }
+
+    [Fact]
+    public void Closing_the_start_panels_frees_the_hero_who_walks_until_the_town_wall()
+    {
+        using var h = new GameHarness();
+        h.Start();
+        h.Host.Step(2);
+        var ui = NQUIManager.Instance;
+        Assert.True(ui.IsShielded);
+        var hero = Player.Default!;
+        var start = hero.Transform.Position;
+
+        // The hero stays put while a start panel shields it.
+        h.Host.Input.Frame.KeysDown.Add(Key.D);
+        h.Host.Step(30);
+        Assert.Equal(start.X, hero.Transform.Position.X, 3);
+        h.Host.Input.Frame.KeysDown.Clear();
+
+        Click(h, 640, 484); // the notice's OK button
+        Assert.Null(ui.GetOpenedPanel(PanelConfigEnum.PanelId_CommomMsgPanel));
+        Click(h, 640, 454); // the login panel's button
+        Assert.Null(ui.GetOpenedPanel(PanelConfigEnum.PanelId_LoginPanel));
+        Assert.False(ui.IsShielded);
+
+        h.Host.Input.Frame.KeysDown.Add(Key.D);
+        h.Host.Step(300);
+        var x = hero.Transform.Position.X;
+        Assert.InRange(x, 8.4f, 9f - Player.BodyRadius + 0.01f);
+        Assert.Equal(start.Y, hero.Transform.Position.Y, 1);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void The_hud_shows_the_bag_and_follows_item_changes()
+    {
+        using var h = new GameHarness();
+        h.Start();
+        UserManager.AddItem(ItemConfigEnum.Gold, 25);
+        Assert.StartsWith("金币 25", GameMainPanel.Default!.ItemsText);
+        Assert.Contains("城镇", h.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Brisfell.Engine.UI.Text>()).Select(t => t.text));
+    }
+
+    [Fact]
+    public void Every_panel_id_opens_a_panel_of_its_name_and_closes_again()
+    {
+        using var h = new GameHarness();
+        h.Start();
+        var ui = NQUIManager.Instance;
+        foreach (var cfg in ConfigManager.GetConfigList<PanelConfig>())
+        {
+            if (cfg.id == PanelConfigEnum.PanelId_UIJoyStick) continue;
+            var panel = ui.OpenPanel(cfg.id);
+            Assert.NotNull(panel);
+            Assert.Equal(cfg.PreName, panel!.GetType().Name);
+            ui.ClosePanel(cfg.id);
+            Assert.Null(ui.GetOpenedPanel(cfg.id));
+        }
+        h.Host.Step(1f / 60);
+        Assert.Empty(h.Errors);
+    }
+}
