@@ -1,0 +1,173 @@
+using System.Numerics;
+using Brisfell.Engine;
+
+namespace Brisfell.Engine.Tests;
+
+public class CoreTests
+{
+    private sealed class Counter : Component
+    {
+        public int Updates, Fixed, Late;
+        protected internal override void Update() => Updates++;
+        protected internal override void FixedUpdate() => Fixed++;
+        protected internal override void LateUpdate() => Late++;
+    }
+
+    private sealed class Spawner : Component
+    {
+        public Counter? Spawned;
+        protected internal override void Update()
+        {
+            // Spawning and destroying mid-walk must neither skip nor repeat anyone.
+            Spawned ??= new GameObject(Host, "child").AddComponent<Counter>();
+        }
+    }
+
+    [Fact]
+    public void Time_scale_zero_stops_fixed_steps_and_scaled_time_but_not_frames()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var c = new GameObject(host, "c").AddComponent<Counter>();
+        host.Step(60, 1f / 60);
+        Assert.Equal(60, c.Updates);
+        Assert.InRange(c.Fixed, 49, 51);
+        host.Time.TimeScale = 0;
+        var fixedBefore = c.Fixed;
+        var scaled = host.Time.Time;
+        var unscaled = host.Time.UnscaledTime;
+        host.Step(30, 1f / 60);
+        Assert.Equal(90, c.Updates);
+        Assert.Equal(90, c.Late);
+        Assert.Equal(fixedBefore, c.Fixed);
+        Assert.Equal(scaled, host.Time.Time);
+        Assert.Equal(unscaled + 0.5, host.Time.UnscaledTime, 5);
+        Assert.Equal(0f, host.Time.DeltaTime);
+    }
+
+    [Fact]
+    public void Objects_spawned_during_updates_start_next_frame_and_destroyed_ones_read_as_gone_everywhere()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var spawner = new GameObject(host, "s").AddComponent<Spawner>();
+        host.Step(1f / 60);
+        Assert.Equal(0, spawner.Spawned!.Updates);
+        host.Step(1f / 60);
+        Assert.Equal(1, spawner.Spawned.Updates);
+
+        var parent = new GameObject(host, "p");
+        var child = new GameObject(host, "k", parent.Transform);
+        parent.Destroy();
+        Assert.False(child.IsAlive());
+        Assert.Null(parent.Transform.Find("k"));
+        Assert.Null(host.Scene.FindAnywhere("p"));
+        host.Step(1f / 60);
+        Assert.True(child.IsDestroyed);
+        Assert.DoesNotContain(parent, host.Scene.Roots);
+
+        var now = new GameObject(host, "now");
+        now.DestroyImmediate();
+        Assert.True(now.IsDestroyed);
+        now.Destroy();
+    }
+
+    [Fact]
+    public void Reparenting_keeps_world_position_and_paths_find_children()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var a = new GameObject(host, "a");
+        a.Transform.Position = new Vector3(10, 0, 0);
+        a.Transform.LocalRotation = 90;
+        a.Transform.LocalScale = new Vector3(2, 2, 1);
+        var b = new GameObject(host, "b");
+        b.Transform.Position = new Vector3(12, 4, 1);
+        b.Transform.SetParent(a.Transform);
+        Assert.Equal(12, b.Transform.Position.X, 4);
+        Assert.Equal(4, b.Transform.Position.Y, 4);
+        Assert.Equal(1, b.Transform.Position.Z, 4);
+        Assert.Equal(new Vector3(1, 1, 1), b.Transform.LossyScale);
+        var c = new GameObject(host, "c", b.Transform);
+        Assert.Same(c.Transform, a.Transform.Find("b/c"));
+        Assert.Null(a.Transform.Find("c"));
+
+        a.SetActive(false);
+        Assert.False(c.ActiveInHierarchy);
+        a.SetActive(true);
+        Assert.True(c.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Awaits_resume_on_the_main_thread_during_a_frame()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var steps = new List<(string, int)>();
+        var mainThread = Environment.CurrentManagedThreadId;
+        Task? routine = null;
+        host.RunOnMainThread(() => routine = Run());
+        async Task Run()
+        {
+            steps.Add(("before", Environment.CurrentManagedThreadId));
+            await Task.Yield();
+            steps.Add(("after", Environment.CurrentManagedThreadId));
+        }
+        Assert.Single(steps);
+        host.RunUntil(() => routine!.IsCompleted, 3, "routine resumed");
+        Assert.Equal([("before", mainThread), ("after", mainThread)], steps);
+
+        // Posts from another thread run at the next frame's queue phase, in order.
+        var order = new List<int>();
+        var poster = new Thread(() => { host.MainThread.Post(() => order.Add(1)); host.MainThread.Post(() => order.Add(2)); });
+        poster.Start();
+        poster.Join();
+        Assert.Empty(order);
+        host.Step(1f / 60);
+        Assert.Equal([1, 2], order);
+    }
+
+    [Fact]
+    public void Settings_round_trip_through_the_file_and_keep_the_old_file_when_unreadable()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brisfell-settings-" + Guid.NewGuid().ToString("N"));
+        using (var host = new EngineHost(new EngineOptions { DataDir = dir, LogToFile = false }))
+        {
+            host.Settings.SetInt("i", 3);
+            host.Settings.SetFloat("f", 0.25f);
+            host.Settings.SetString("s", "中文");
+            host.Step(1f / 60);
+            Assert.False(File.Exists(host.Settings.FilePath + ".tmp"));
+        }
+        using (var host = new EngineHost(new EngineOptions { DataDir = dir, LogToFile = false }))
+        {
+            Assert.Equal(3, host.Settings.GetInt("i"));
+            Assert.Equal(0.25f, host.Settings.GetFloat("f"));
+            Assert.Equal("中文", host.Settings.GetString("s"));
+            Assert.Equal(7, host.Settings.GetInt("missing", 7));
+            Assert.Equal(5, host.Settings.GetInt("s", 5));
+            host.Settings.DeleteKey("i");
+            Assert.False(host.Settings.HasKey("i"));
+        }
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{ not json");
+        using (var host = new EngineHost(new EngineOptions { DataDir = dir, LogToFile = false }))
+        {
+            Assert.False(host.Settings.HasKey("f"));
+            Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_failed_settings_write_keeps_the_previous_file()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brisfell-settings-" + Guid.NewGuid().ToString("N"));
+        using var host = new EngineHost(new EngineOptions { DataDir = dir, LogToFile = false });
+        var capture = new CaptureLogSink();
+        host.Log.AddSink(capture);
+        host.Settings.SetInt("i", 1);
+        Assert.True(host.Settings.Save());
+        // A directory where the temp file should go makes the write fail midway.
+        Directory.CreateDirectory(host.Settings.FilePath + ".tmp");
+        host.Settings.SetInt("i", 2);
+        Assert.False(host.Settings.Save());
+        Assert.Contains("\"1\"", File.ReadAllText(host.Settings.FilePath));
+        Assert.Contains(capture.Of(LogLevel.Error), l => l.StartsWith("settings not saved", StringComparison.Ordinal));
+    }
+}
