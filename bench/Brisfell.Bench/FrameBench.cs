@@ -30,6 +30,32 @@ public sealed class FrameBench : IBench
     public void Run()
     {
         using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var sprites = BuildSprites(host);
+
+        var list = new WorldRenderList();
+        void Frame()
+        {
+            host.Step(1f / 60);
+            list.Build(host);
+        }
+
+        for (var i = 0; i < 300; i++) Frame();
+
+        const int frames = 2000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) Frame();
+        sw.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Console.WriteLine($"sprites: {sprites}, items drawn: {list.Count}");
+        Console.WriteLine($"frame (step + render list): {sw.Elapsed.TotalMilliseconds / frames:F4} ms   (goal < 1 ms with physics and tweens)");
+        Console.WriteLine($"allocated per steady frame: {allocated / (double)frames:F1} bytes   (goal 0)");
+    }
+
+    /// <summary>250 walking characters of three sprites each and 250 loose sprites; returns the sprite count.</summary>
+    internal static int BuildSprites(EngineHost host)
+    {
         SortingLayers.Of(host).Add("Instances");
         var sprite = new PixelCanvas(16, 16).Fill(new Color32(200, 80, 60)).ToSprite("bench");
         var sprites = 0;
@@ -56,25 +82,6 @@ public sealed class FrameBench : IBench
             r.Transform.LocalPosition = new Vector3(i % 25, i / 25, 0);
             sprites++;
         }
-
-        var list = new WorldRenderList();
-        void Frame()
-        {
-            host.Step(1f / 60);
-            list.Build(host);
-        }
-
-        for (var i = 0; i < 300; i++) Frame();
-
-        const int frames = 2000;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) Frame();
-        sw.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Console.WriteLine($"sprites: {sprites}, items drawn: {list.Count}");
-        Console.WriteLine($"frame (step + render list): {sw.Elapsed.TotalMilliseconds / frames:F4} ms   (goal < 1 ms with physics and tweens)");
-        Console.WriteLine($"allocated per steady frame: {allocated / (double)frames:F1} bytes   (goal 0)");
+        return sprites;
     }
 }

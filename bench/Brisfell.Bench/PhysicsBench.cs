@@ -12,7 +12,7 @@ public sealed class PhysicsBench : IBench
 
     public string Name => "physics";
 
-    private sealed class Bouncer : Component
+    internal sealed class Bouncer : Component
     {
         public Rigidbody2D Body = null!;
         public int Bounces;
@@ -30,10 +30,9 @@ public sealed class PhysicsBench : IBench
         }
     }
 
-    public void Run()
+    /// <summary>A tile-walled room with 300 trigger bullets bouncing inside it.</summary>
+    internal static List<Bouncer> BuildRoom(EngineHost host)
     {
-        using var host = new EngineHost(new EngineOptions { LogToFile = false });
-        var dt = host.Time.FixedDeltaTime;
         var layers = host.Physics.Layers;
         var bulletLayer = layers.Define("PlayerBullet");
         host.Physics.IgnoreLayerCollision(bulletLayer, bulletLayer);
@@ -70,6 +69,15 @@ public sealed class PhysicsBench : IBench
             b.Body = rb;
             bouncers.Add(b);
         }
+
+        return bouncers;
+    }
+
+    public void Run()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var dt = host.Time.FixedDeltaTime;
+        var bouncers = BuildRoom(host);
 
         for (var i = 0; i < Warmup; i++) host.Step(dt);
 

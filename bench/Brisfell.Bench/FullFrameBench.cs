@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using System.Numerics;
+using Brisfell.Engine;
+
+namespace Brisfell.Bench;
+
+/// <summary>One headless frame of everything at once: 300 moving trigger bodies, 1,000 sprites, 200 running tweens.</summary>
+public sealed class FullFrameBench : IBench
+{
+    public string Name => "frame-full";
+
+    public void Run()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var bodies = PhysicsBench.BuildRoom(host).Count;
+        var sprites = FrameBench.BuildSprites(host);
+        var tweened = new GameObject(host, "tweened");
+        for (var i = 0; i < 200; i++)
+        {
+            var go = new GameObject(host, "t" + i, tweened.Transform);
+            host.Tweens.MoveLocal(go.Transform, new Vector3(i % 20, i / 20, 0), 1f + i % 5 * 0.1f).SetLoops(-1, LoopType.Yoyo);
+        }
+        var list = new WorldRenderList();
+        void Frame()
+        {
+            host.Step(1f / 60);
+            list.Build(host);
+        }
+
+        for (var i = 0; i < 300; i++) Frame();
+        const int frames = 3000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) Frame();
+        sw.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Console.WriteLine($"{bodies} trigger bodies, {sprites} sprites, {host.Tweens.ActiveCount} tweens");
+        Console.WriteLine($"frame (step + render list): {sw.Elapsed.TotalMilliseconds / frames:F4} ms   (goal < 1 ms)");
+        Console.WriteLine($"allocated per steady frame: {allocated / (double)frames:F1} bytes   (goal 0)");
+    }
+}
