@@ -24,7 +24,7 @@ public class MonsterBuildConfigContainer : ConfigContainer
     private static readonly int[] Elites = { 101, 102, 103, 104 };
 
     private static MonsterWave Wave(int min, int max, params int[] ids) =>
-        new() { monsterIds = ids.ToList(), monsterMin = min, monsterMax = max };
+        new() { monsterIds = new List<int>(ids), monsterMin = min, monsterMax = max };
 
     // Plans 1-12: two waves of normal monsters each.
     private static readonly (MonsterWave First, MonsterWave Second)[] Normal =
@@ -43,12 +43,12 @@ public class MonsterBuildConfigContainer : ConfigContainer
         (Wave(6, 8, 8, 9, 10), Wave(6, 8, 7, 11, 10)),
     };
 
-    private static MonsterWave Copy(MonsterWave w, bool withElites) => new()
+    private static MonsterWave Copy(MonsterWave w, bool withElites)
     {
-        monsterIds = withElites ? w.monsterIds.Concat(Elites).ToList() : w.monsterIds.ToList(),
-        monsterMin = w.monsterMin,
-        monsterMax = w.monsterMax,
-    };
+        var ids = new List<int>(w.monsterIds);
+        if (withElites) ids.AddRange(Elites);
+        return new MonsterWave { monsterIds = ids, monsterMin = w.monsterMin, monsterMax = w.monsterMax };
+    }
 
     public override void InitBaseConfig()
     {

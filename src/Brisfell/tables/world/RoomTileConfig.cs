@@ -66,7 +66,7 @@ public class RoomTileConfigContainer : ConfigContainer
     private const int Size = 19;
 
     /// <summary>The shared battle-room frame with the given inner cells: (row, column, letter).</summary>
-    private static List<string> Framed(IEnumerable<(int Row, int Col, char Cell)> cells)
+    private static List<string> Framed(List<(int Row, int Col, char Cell)> cells)
     {
         var grid = new char[Size][];
         for (var r = 0; r < Size; r++)
@@ -83,21 +83,41 @@ public class RoomTileConfigContainer : ConfigContainer
             }
         }
         foreach (var (row, col, cell) in cells) grid[row][col] = cell;
-        return grid.Select(r => new string(r)).ToList();
+        var rows = new List<string>(Size);
+        foreach (var r in grid) rows.Add(new string(r));
+        return rows;
     }
 
-    private static IEnumerable<(int, int, char)> Walls(IEnumerable<int> rows, params int[] cols)
+    /// <summary>Inner cells of a room, added row by row; plain loops keep the first build cheap.</summary>
+    private sealed class Cells
     {
-        foreach (var r in rows)
-            foreach (var c in cols) yield return (r, c, '2');
+        public readonly List<(int Row, int Col, char Cell)> List = new();
+
+        public Cells Add(int row, int col, char cell = '2')
+        {
+            List.Add((row, col, cell));
+            return this;
+        }
+
+        /// <summary>Walls on every row in [rowFrom, rowTo] at every column in [colFrom, colTo].</summary>
+        public Cells Block(int rowFrom, int rowTo, int colFrom, int colTo)
+        {
+            for (var r = rowFrom; r <= rowTo; r++)
+                for (var c = colFrom; c <= colTo; c++) Add(r, c);
+            return this;
+        }
+
+        /// <summary>Walls on every row in [rowFrom, rowTo] at the given columns.</summary>
+        public Cells Columns(int rowFrom, int rowTo, params int[] cols)
+        {
+            for (var r = rowFrom; r <= rowTo; r++)
+                foreach (var c in cols) Add(r, c);
+            return this;
+        }
     }
 
-    private static IEnumerable<int> Span(int from, int to) => Enumerable.Range(from, to - from + 1);
-
-    private static int[] Cols(params (int From, int To)[] spans) => spans.SelectMany(s => Span(s.From, s.To)).ToArray();
-
-    private static RoomTileConfig Room(int id, RoomTypes type, string color, string modules, IEnumerable<(int, int, char)> cells) =>
-        new() { id = id, RoomType = type, RoomColor = color, monsterModules = modules, Codes = Framed(cells) };
+    private static RoomTileConfig Room(int id, RoomTypes type, string color, string modules, Cells cells) =>
+        new() { id = id, RoomType = type, RoomColor = color, monsterModules = modules, Codes = Framed(cells.List) };
 
     private static List<string> Town()
     {
@@ -107,35 +127,34 @@ public class RoomTileConfigContainer : ConfigContainer
         return rows;
     }
 
+    private static Cells Wedge() => new Cells().Add(6, 9).Add(7, 8).Add(7, 10).Add(8, 7).Add(8, 11)
+        .Add(9, 6).Add(9, 12).Add(10, 5).Add(10, 13).Add(11, 4).Add(11, 14);
+
     public override void InitBaseConfig()
     {
         const string battle = "1,2";
-        var wedge = new (int, int, char)[]
-        {
-            (6, 9, '2'), (7, 8, '2'), (7, 10, '2'), (8, 7, '2'), (8, 11, '2'),
-            (9, 6, '2'), (9, 12, '2'), (10, 5, '2'), (10, 13, '2'), (11, 4, '2'), (11, 14, '2'),
-        };
         allConfigsList = new List<ConfigBase>
         {
-            Room(1, RoomTypes.Safe, RoomColors.Green, "", new (int, int, char)[] { (3, 3, '1'), (3, 15, '1'), (7, 9, 'h'), (15, 3, '1'), (15, 15, '1') }),
-            Room(2, RoomTypes.Final, RoomColors.Purple, "7", new (int, int, char)[] { (4, 5, '1'), (4, 13, '1'), (8, 9, '#'), (14, 5, '1'), (14, 13, '1') }),
-            Room(10001, RoomTypes.Normal, RoomColors.Red, battle, Walls([3, 15], Cols((3, 5), (13, 15)))),
-            Room(10002, RoomTypes.Normal, RoomColors.Purple, battle, Walls([4, 14], Cols((5, 7), (11, 13)))),
-            Room(10003, RoomTypes.Normal, RoomColors.Purple, battle, Walls([5, 9, 13], Cols((7, 11)))),
-            Room(10004, RoomTypes.Normal, RoomColors.Red, battle, Walls([9], Cols((7, 11)))),
-            Room(10005, RoomTypes.Normal, RoomColors.Purple, battle, Walls(Span(8, 10), Cols((7, 11)))),
-            Room(10006, RoomTypes.Normal, RoomColors.Red, battle, Walls(Span(4, 8).Concat(Span(10, 14)), 9).Concat(Walls([9], Cols((7, 11))))),
-            Room(10007, RoomTypes.Normal, RoomColors.Purple, battle, Walls(Span(4, 14), 9)),
-            Room(10008, RoomTypes.Normal, RoomColors.Red, battle, Walls(Span(4, 5).Concat(Span(7, 11)).Concat(Span(13, 14)), 9)),
-            Room(10009, RoomTypes.Normal, RoomColors.Red, battle, Walls(Span(7, 11), 9)),
-            Room(10010, RoomTypes.Normal, RoomColors.Purple, battle, Walls([7, 11], 9).Concat(Walls(Span(8, 10), 4, 9, 14))),
-            Room(10011, RoomTypes.Normal, RoomColors.Red, battle, Walls([6, 7, 10, 11], 4, 14).Concat(Walls([8, 9], 4, 9, 14))),
-            Room(10012, RoomTypes.Normal, RoomColors.Purple, battle, Walls([7], Cols((4, 9))).Concat(Walls(Span(8, 10), 9)).Concat(Walls([11], Cols((9, 14))))),
-            Room(10013, RoomTypes.Normal, RoomColors.Red, battle, wedge),
-            Room(10014, RoomTypes.Normal, RoomColors.Red, battle, wedge),
-            Room(10015, RoomTypes.Normal, RoomColors.Red, battle, Walls([6], Cols((4, 9), (14, 14))).Concat(Walls(Span(7, 10), 4, 9, 14)).Concat(Walls([11], Cols((4, 4), (9, 14))))),
-            Room(10016, RoomTypes.Normal, RoomColors.Red, battle, Walls(Span(6, 11), 4, 9, 14)),
-            Room(16, RoomTypes.Normal, RoomColors.Yello, "", new[] { 5, 9, 13 }.SelectMany(r => new[] { (r, 4, 'i'), (r, 9, 'i'), (r, 14, 'i') })),
+            Room(1, RoomTypes.Safe, RoomColors.Green, "", new Cells().Add(3, 3, '1').Add(3, 15, '1').Add(7, 9, 'h').Add(15, 3, '1').Add(15, 15, '1')),
+            Room(2, RoomTypes.Final, RoomColors.Purple, "7", new Cells().Add(4, 5, '1').Add(4, 13, '1').Add(8, 9, '#').Add(14, 5, '1').Add(14, 13, '1')),
+            Room(10001, RoomTypes.Normal, RoomColors.Red, battle, new Cells().Block(3, 3, 3, 5).Block(3, 3, 13, 15).Block(15, 15, 3, 5).Block(15, 15, 13, 15)),
+            Room(10002, RoomTypes.Normal, RoomColors.Purple, battle, new Cells().Block(4, 4, 5, 7).Block(4, 4, 11, 13).Block(14, 14, 5, 7).Block(14, 14, 11, 13)),
+            Room(10003, RoomTypes.Normal, RoomColors.Purple, battle, new Cells().Block(5, 5, 7, 11).Block(9, 9, 7, 11).Block(13, 13, 7, 11)),
+            Room(10004, RoomTypes.Normal, RoomColors.Red, battle, new Cells().Block(9, 9, 7, 11)),
+            Room(10005, RoomTypes.Normal, RoomColors.Purple, battle, new Cells().Block(8, 10, 7, 11)),
+            Room(10006, RoomTypes.Normal, RoomColors.Red, battle, new Cells().Columns(4, 8, 9).Columns(10, 14, 9).Block(9, 9, 7, 11)),
+            Room(10007, RoomTypes.Normal, RoomColors.Purple, battle, new Cells().Columns(4, 14, 9)),
+            Room(10008, RoomTypes.Normal, RoomColors.Red, battle, new Cells().Columns(4, 5, 9).Columns(7, 11, 9).Columns(13, 14, 9)),
+            Room(10009, RoomTypes.Normal, RoomColors.Red, battle, new Cells().Columns(7, 11, 9)),
+            Room(10010, RoomTypes.Normal, RoomColors.Purple, battle, new Cells().Columns(7, 7, 9).Columns(11, 11, 9).Columns(8, 10, 4, 9, 14)),
+            Room(10011, RoomTypes.Normal, RoomColors.Red, battle, new Cells().Columns(6, 7, 4, 14).Columns(10, 11, 4, 14).Columns(8, 9, 4, 9, 14)),
+            Room(10012, RoomTypes.Normal, RoomColors.Purple, battle, new Cells().Block(7, 7, 4, 9).Columns(8, 10, 9).Block(11, 11, 9, 14)),
+            Room(10013, RoomTypes.Normal, RoomColors.Red, battle, Wedge()),
+            Room(10014, RoomTypes.Normal, RoomColors.Red, battle, Wedge()),
+            Room(10015, RoomTypes.Normal, RoomColors.Red, battle, new Cells().Block(6, 6, 4, 9).Add(6, 14).Columns(7, 10, 4, 9, 14).Add(11, 4).Block(11, 11, 9, 14)),
+            Room(10016, RoomTypes.Normal, RoomColors.Red, battle, new Cells().Columns(6, 11, 4, 9, 14)),
+            Room(16, RoomTypes.Normal, RoomColors.Yello, "", new Cells().Add(5, 4, 'i').Add(5, 9, 'i').Add(5, 14, 'i')
+                .Add(9, 4, 'i').Add(9, 9, 'i').Add(9, 14, 'i').Add(13, 4, 'i').Add(13, 9, 'i').Add(13, 14, 'i')),
             new RoomTileConfig
             {
                 id = 100001, RoomType = RoomTypes.City, RoomColor = RoomColors.Green, Codes = Town(),
