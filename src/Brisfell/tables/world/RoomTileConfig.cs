@@ -65,37 +65,29 @@ public class RoomTileConfigContainer : ConfigContainer
 {
     private const int Size = 19;
 
-    /// <summary>The shared battle-room frame with the given inner cells: (row, column, letter).</summary>
-    private static List<string> Framed(List<(int Row, int Col, char Cell)> cells)
-    {
-        var grid = new char[Size][];
-        for (var r = 0; r < Size; r++)
-        {
-            grid[r] = new string(' ', Size).ToCharArray();
-            if (r == 0 || r == Size - 1)
-            {
-                Array.Fill(grid[r], '1');
-                grid[r][9] = 'd';
-            }
-            else
-            {
-                grid[r][0] = grid[r][Size - 1] = r == 9 ? 'd' : '1';
-            }
-        }
-        foreach (var (row, col, cell) in cells) grid[row][col] = cell;
-        var rows = new List<string>(Size);
-        foreach (var r in grid) rows.Add(new string(r));
-        return rows;
-    }
-
-    /// <summary>Inner cells of a room, added row by row; plain loops keep the first build cheap.</summary>
+    /// <summary>
+    /// A battle room's grid: the shared frame (outer walls, a door cell in the middle of each edge) plus the inner
+    /// cells added row by row. Plain arrays keep the first build cheap.
+    /// </summary>
     private sealed class Cells
     {
-        public readonly List<(int Row, int Col, char Cell)> List = new();
+        private readonly char[][] grid = new char[Size][];
+
+        public Cells()
+        {
+            for (var r = 0; r < Size; r++)
+            {
+                var row = new char[Size];
+                Array.Fill(row, r == 0 || r == Size - 1 ? '1' : ' ');
+                if (r == 0 || r == Size - 1) row[9] = 'd';
+                else row[0] = row[Size - 1] = r == 9 ? 'd' : '1';
+                grid[r] = row;
+            }
+        }
 
         public Cells Add(int row, int col, char cell = '2')
         {
-            List.Add((row, col, cell));
+            grid[row][col] = cell;
             return this;
         }
 
@@ -103,7 +95,7 @@ public class RoomTileConfigContainer : ConfigContainer
         public Cells Block(int rowFrom, int rowTo, int colFrom, int colTo)
         {
             for (var r = rowFrom; r <= rowTo; r++)
-                for (var c = colFrom; c <= colTo; c++) Add(r, c);
+                for (var c = colFrom; c <= colTo; c++) grid[r][c] = '2';
             return this;
         }
 
@@ -111,13 +103,20 @@ public class RoomTileConfigContainer : ConfigContainer
         public Cells Columns(int rowFrom, int rowTo, params int[] cols)
         {
             for (var r = rowFrom; r <= rowTo; r++)
-                foreach (var c in cols) Add(r, c);
+                foreach (var c in cols) grid[r][c] = '2';
             return this;
+        }
+
+        public List<string> Rows()
+        {
+            var rows = new List<string>(Size);
+            foreach (var r in grid) rows.Add(new string(r));
+            return rows;
         }
     }
 
     private static RoomTileConfig Room(int id, RoomTypes type, string color, string modules, Cells cells) =>
-        new() { id = id, RoomType = type, RoomColor = color, monsterModules = modules, Codes = Framed(cells.List) };
+        new() { id = id, RoomType = type, RoomColor = color, monsterModules = modules, Codes = cells.Rows() };
 
     private static List<string> Town()
     {
