@@ -99,10 +99,10 @@ public sealed class Rigidbody2D : Component
         set => simulated = value;
     }
 
-    /// <summary>World position of the body; setting it teleports body and transform.</summary>
+    /// <summary>World position; the transform and the body agree after every step. Setting it teleports.</summary>
     public Vector2 Position
     {
-        get => body != null ? PhysicsWorld.ToNumerics(body.Position) : Transform.Position2D;
+        get => Transform.Position2D;
         set
         {
             var p = Transform.Position;
@@ -114,7 +114,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>World rotation in degrees.</summary>
     public float Rotation
     {
-        get => body != null ? body.Rotation * (180f / MathF.PI) : Transform.Rotation;
+        get => Transform.Rotation;
         set => Transform.Rotation = value;
     }
 
