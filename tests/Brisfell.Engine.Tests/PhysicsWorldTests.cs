@@ -237,4 +237,33 @@ public class PhysicsWorldTests
         Assert.Equal(new Vector2(-4, 2), srb.Position);
         Assert.Equal(7f, spinner.Transform.Position.Z);
     }
+
+    [Fact]
+    public void Non_finite_positions_and_velocities_are_logged_and_kept_out_of_the_simulation()
+    {
+        using var host = new EngineHost();
+        var sink = new CaptureLogSink();
+        host.Log.AddSink(sink);
+        var zone = Spawn(host, "zone", Vector2.Zero);
+        zone.Box(4, 4, trigger: true);
+        var log = zone.Listen();
+        var bullet = Spawn(host, "bullet", Vector2.Zero, RigidbodyType2D.Dynamic);
+        bullet.Circle(0.2f, trigger: true);
+        var other = Hero(host, new Vector2(1, 0), Vector2.Zero);
+        host.Tick();
+
+        bullet.MoveTo(float.NaN, 0);
+        other.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(float.PositiveInfinity, 0);
+        other.GetComponent<Walker>()!.Enabled = false;
+        host.Tick(3);
+        Assert.Equal(["enter:bullet", "enter:hero", "exit:bullet"], log.Events);
+        Assert.Equal(Vector2.Zero, other.GetComponent<Rigidbody2D>()!.Velocity);
+        Assert.Equal(new Vector2(1, 0), other.Transform.Position2D);
+        Assert.Equal(2, sink.Of(LogLevel.Warning).Count);
+
+        bullet.MoveTo(0.5f, 0);
+        host.Tick();
+        Assert.Equal("enter:bullet", log.Events[^1]);
+        Assert.Empty(sink.Of(LogLevel.Error));
+    }
 }

@@ -29,7 +29,7 @@ public abstract class Collider2D : Component
     internal int syncedVersion = -1;
     internal int id;
     internal bool registered;
-    internal bool layerWarned;
+    internal bool layerWarned, poseWarned;
 
     public bool IsTrigger
     {

@@ -27,6 +27,7 @@ public sealed class Rigidbody2D : Component
     internal Vector2? snapTarget;
     internal int id;
     internal bool registered;
+    internal bool poseWarned;
 
     public RigidbodyType2D BodyType
     {
@@ -49,6 +50,11 @@ public sealed class Rigidbody2D : Component
         get => body != null && bodyType != RigidbodyType2D.Static ? PhysicsWorld.ToNumerics(body.LinearVelocity) : velocity;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                GameObject?.Host.Log.Warning($"physics: {this} got velocity {value}; set to zero");
+                value = Vector2.Zero;
+            }
             velocity = bodyType == RigidbodyType2D.Static ? Vector2.Zero : value;
             if (body != null && bodyType != RigidbodyType2D.Static) body.LinearVelocity = PhysicsWorld.ToAether(velocity);
         }
@@ -60,6 +66,7 @@ public sealed class Rigidbody2D : Component
         get => body != null && bodyType != RigidbodyType2D.Static ? body.AngularVelocity * (180f / MathF.PI) : angularVelocity;
         set
         {
+            if (!float.IsFinite(value)) value = 0;
             angularVelocity = value;
             // Aether still turns a fixed-rotation body by its angular velocity, so it must stay zero there.
             if (body != null && bodyType != RigidbodyType2D.Static) body.AngularVelocity = fixedRotation ? 0 : value * (MathF.PI / 180f);
