@@ -89,7 +89,8 @@ public class PhysicsWorldTests
     {
         using var host = new EngineHost();
         var layers = host.Physics.Layers;
-        layers.Define("PlayerBullet", "EnemyBullet", "Wall", "Player", "Monster");
+        Assert.Equal(8, layers.NameToLayer("PlayerBullet")); // the game's layers are named from the start
+        Assert.Equal(layers.NameToLayer("Monster"), layers.Define("Monster"));
         host.Physics.IgnoreLayerCollision("Player", "Monster");
         host.Physics.IgnoreLayerCollision("PlayerBullet", "Player");
 
