@@ -267,4 +267,57 @@ public class PhysicsWorldTests
         Assert.Equal("enter:bullet", log.Events[^1]);
         Assert.Empty(sink.Of(LogLevel.Error));
     }
+
+    /// <summary>A bullet as the game builds it: moved by its transform every fixed step, walls felt by a child sensor.</summary>
+    private sealed class Bullet : Component
+    {
+        public Vector2 Heading;
+        public float Speed = 10;
+        public int Bounces;
+
+        protected internal override void FixedUpdate() =>
+            Transform.Position += new Vector3(Heading * Speed * Host.Time.FixedDeltaTime, 0);
+
+        public void OnWall(Collider2D wall)
+        {
+            var pos = Transform.Position2D;
+            var d = wall.ClosestPoint(pos) - pos;
+            var n = d.Length() > 1e-5f ? Vector2.Normalize(d) : Vector2.Zero;
+            Heading = Vector2.Normalize(Heading - 2 * Vector2.Dot(Heading, n) * n);
+            Bounces++;
+        }
+    }
+
+    private sealed class WallSensor : Component
+    {
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            if (other.CompareTag("OutWall")) Transform.Parent!.GameObject.GetComponent<Bullet>()!.OnWall(other);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, -1f, 0f)]        // head-on: straight back
+    [InlineData(0.96f, 0.28f, -0.96f, 0.28f)] // slanted: mirrored in x only
+    public void A_bullet_sensor_bounces_off_tagged_wall_tiles(float hx, float hy, float ex, float ey)
+    {
+        using var host = new EngineHost();
+        var (_, walls) = WalledRoom(host, 6);
+        walls.GameObject.Tag = "OutWall";
+        var go = Spawn(host, "bullet", new Vector2(2, 0), RigidbodyType2D.Dynamic);
+        go.Layer = host.Physics.Layers.NameToLayer("PlayerBullet");
+        go.Circle(0.2f, trigger: true);
+        var bullet = go.AddComponent<Bullet>();
+        bullet.Heading = new Vector2(hx, hy);
+        var sensor = new GameObject(host, "WallPoint", go.Transform);
+        sensor.Circle(0.3f, trigger: true); // wider than a step, so the centre is still outside the wall on contact
+        sensor.AddComponent<WallSensor>();
+
+        host.RunUntil(() => bullet.Bounces == 1, 100, "first bounce");
+        Assert.Equal(ex, bullet.Heading.X, 2);
+        Assert.Equal(ey, bullet.Heading.Y, 2);
+        host.Tick(5);
+        Assert.Equal(1, bullet.Bounces);
+        Assert.InRange(go.Transform.Position.X, 4.5f, 5.2f); // on its way back
+    }
 }

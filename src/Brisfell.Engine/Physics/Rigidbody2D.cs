@@ -42,7 +42,12 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    public bool IsKinematic => bodyType == RigidbodyType2D.Kinematic;
+    /// <summary>Shorthand for switching between kinematic and dynamic.</summary>
+    public bool IsKinematic
+    {
+        get => bodyType == RigidbodyType2D.Kinematic;
+        set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+    }
 
     /// <summary>Units per second. Static bodies ignore it.</summary>
     public Vector2 Velocity
