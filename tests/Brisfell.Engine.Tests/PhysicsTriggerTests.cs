@@ -190,6 +190,8 @@ public class PhysicsTriggerTests
         var sensorLog = sensor.Listen();
         host.Tick();
         Assert.Empty(bulletLog.Events); // its own two colliders never meet
+        Assert.Same(bullet.GetComponent<Rigidbody2D>(), sensor.GetComponent<Collider2D>()!.AttachedRigidbody);
+        Assert.Null(a.GetComponent<Collider2D>()!.AttachedRigidbody);
 
         bullet.MoveTo(0, 0); // body on a, sensor on b
         host.Tick();

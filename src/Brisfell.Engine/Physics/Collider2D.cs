@@ -44,8 +44,8 @@ public abstract class Collider2D : Component
         set { if (offset != value) { offset = value; shapeVersion++; } }
     }
 
-    /// <summary>The body this collider moves with (as of the last physics sync), or null when static.</summary>
-    public Rigidbody2D? AttachedRigidbody => attached ?? GameObject.GetComponentInParent<Rigidbody2D>();
+    /// <summary>The body this collider moves with: the nearest on its object or a parent; null when static.</summary>
+    public Rigidbody2D? AttachedRigidbody => PhysicsWorld.FindRigidbody(GameObject);
 
     public string Tag => GameObject.Tag;
     public bool CompareTag(string tag) => GameObject.Tag == tag;

@@ -219,7 +219,7 @@ public sealed partial class PhysicsWorld : IDisposable
         return false;
     }
 
-    private static Rigidbody2D? FindRigidbody(GameObject go)
+    internal static Rigidbody2D? FindRigidbody(GameObject go)
     {
         for (var t = go.Transform; t != null; t = t.Parent)
         {
