@@ -54,7 +54,13 @@ internal sealed class ContactLog : Component
     }
 
     protected internal override void OnTriggerExit2D(Collider2D other) => Events.Add("exit:" + other.GameObject.Name);
-    protected internal override void OnCollisionEnter2D(Collision2D collision) => Events.Add("hit:" + collision.Collider.GameObject.Name);
+    public Collision2D LastCollision;
+
+    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    {
+        Events.Add("hit:" + collision.Collider.GameObject.Name);
+        LastCollision = collision;
+    }
 
     public void Clear() => Events.Clear();
 }

@@ -154,6 +154,11 @@ public class PhysicsTriggerTests
         Assert.Equal(3f, door.Transform.Position.X, 3); // the kinematic door is not pushed
         Assert.Equal(["hit:hero"], doorLog.Events);
         Assert.Equal(["hit:door"], heroLog.Events);
+        Assert.Same(box, heroLog.LastCollision.Collider);
+        Assert.Same(hero.GetComponent<Collider2D>(), heroLog.LastCollision.OtherCollider);
+        Assert.Equal(-1f, heroLog.LastCollision.Normal.X, 3); // pushes the hero back
+        Assert.Equal(1f, doorLog.LastCollision.Normal.X, 3);
+        Assert.InRange(heroLog.LastCollision.Point.X, 2.4f, 2.6f);
 
         box.IsTrigger = true;
         host.Tick(60);
@@ -185,6 +190,8 @@ public class PhysicsTriggerTests
         var sensorLog = sensor.Listen();
         host.Tick();
         Assert.Empty(bulletLog.Events); // its own two colliders never meet
+        Assert.Same(bullet.GetComponent<Rigidbody2D>(), sensor.GetComponent<Collider2D>()!.AttachedRigidbody);
+        Assert.Null(a.GetComponent<Collider2D>()!.AttachedRigidbody);
 
         bullet.MoveTo(0, 0); // body on a, sensor on b
         host.Tick();

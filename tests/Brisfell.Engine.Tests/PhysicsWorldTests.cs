@@ -89,7 +89,8 @@ public class PhysicsWorldTests
     {
         using var host = new EngineHost();
         var layers = host.Physics.Layers;
-        layers.Define("PlayerBullet", "EnemyBullet", "Wall", "Player", "Monster");
+        Assert.Equal(8, layers.NameToLayer("PlayerBullet")); // the game's layers are named from the start
+        Assert.Equal(layers.NameToLayer("Monster"), layers.Define("Monster"));
         host.Physics.IgnoreLayerCollision("Player", "Monster");
         host.Physics.IgnoreLayerCollision("PlayerBullet", "Player");
 
@@ -236,5 +237,87 @@ public class PhysicsWorldTests
         host.Tick();
         Assert.Equal(new Vector2(-4, 2), srb.Position);
         Assert.Equal(7f, spinner.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void Non_finite_positions_and_velocities_are_logged_and_kept_out_of_the_simulation()
+    {
+        using var host = new EngineHost();
+        var sink = new CaptureLogSink();
+        host.Log.AddSink(sink);
+        var zone = Spawn(host, "zone", Vector2.Zero);
+        zone.Box(4, 4, trigger: true);
+        var log = zone.Listen();
+        var bullet = Spawn(host, "bullet", Vector2.Zero, RigidbodyType2D.Dynamic);
+        bullet.Circle(0.2f, trigger: true);
+        var other = Hero(host, new Vector2(1, 0), Vector2.Zero);
+        host.Tick();
+
+        bullet.MoveTo(float.NaN, 0);
+        other.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(float.PositiveInfinity, 0);
+        other.GetComponent<Walker>()!.Enabled = false;
+        host.Tick(3);
+        Assert.Equal(["enter:bullet", "enter:hero", "exit:bullet"], log.Events);
+        Assert.Equal(Vector2.Zero, other.GetComponent<Rigidbody2D>()!.Velocity);
+        Assert.Equal(new Vector2(1, 0), other.Transform.Position2D);
+        Assert.Equal(2, sink.Of(LogLevel.Warning).Count);
+
+        bullet.MoveTo(0.5f, 0);
+        host.Tick();
+        Assert.Equal("enter:bullet", log.Events[^1]);
+        Assert.Empty(sink.Of(LogLevel.Error));
+    }
+
+    /// <summary>A bullet as the game builds it: moved by its transform every fixed step, walls felt by a child sensor.</summary>
+    private sealed class Bullet : Component
+    {
+        public Vector2 Heading;
+        public float Speed = 10;
+        public int Bounces;
+
+        protected internal override void FixedUpdate() =>
+            Transform.Position += new Vector3(Heading * Speed * Host.Time.FixedDeltaTime, 0);
+
+        public void OnWall(Collider2D wall)
+        {
+            var pos = Transform.Position2D;
+            var d = wall.ClosestPoint(pos) - pos;
+            var n = d.Length() > 1e-5f ? Vector2.Normalize(d) : Vector2.Zero;
+            Heading = Vector2.Normalize(Heading - 2 * Vector2.Dot(Heading, n) * n);
+            Bounces++;
+        }
+    }
+
+    private sealed class WallSensor : Component
+    {
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            if (other.CompareTag("OutWall")) Transform.Parent!.GameObject.GetComponent<Bullet>()!.OnWall(other);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, -1f, 0f)]        // head-on: straight back
+    [InlineData(0.96f, 0.28f, -0.96f, 0.28f)] // slanted: mirrored in x only
+    public void A_bullet_sensor_bounces_off_tagged_wall_tiles(float hx, float hy, float ex, float ey)
+    {
+        using var host = new EngineHost();
+        var (_, walls) = WalledRoom(host, 6);
+        walls.GameObject.Tag = "OutWall";
+        var go = Spawn(host, "bullet", new Vector2(2, 0), RigidbodyType2D.Dynamic);
+        go.Layer = host.Physics.Layers.NameToLayer("PlayerBullet");
+        go.Circle(0.2f, trigger: true);
+        var bullet = go.AddComponent<Bullet>();
+        bullet.Heading = new Vector2(hx, hy);
+        var sensor = new GameObject(host, "WallPoint", go.Transform);
+        sensor.Circle(0.3f, trigger: true); // wider than a step, so the centre is still outside the wall on contact
+        sensor.AddComponent<WallSensor>();
+
+        host.RunUntil(() => bullet.Bounces == 1, 100, "first bounce");
+        Assert.Equal(ex, bullet.Heading.X, 2);
+        Assert.Equal(ey, bullet.Heading.Y, 2);
+        host.Tick(5);
+        Assert.Equal(1, bullet.Bounces);
+        Assert.InRange(go.Transform.Position.X, 4.5f, 5.2f); // on its way back
     }
 }

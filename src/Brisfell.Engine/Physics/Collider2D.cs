@@ -29,7 +29,7 @@ public abstract class Collider2D : Component
     internal int syncedVersion = -1;
     internal int id;
     internal bool registered;
-    internal bool layerWarned;
+    internal bool layerWarned, poseWarned;
 
     public bool IsTrigger
     {
@@ -44,8 +44,8 @@ public abstract class Collider2D : Component
         set { if (offset != value) { offset = value; shapeVersion++; } }
     }
 
-    /// <summary>The body this collider moves with (as of the last physics sync), or null when static.</summary>
-    public Rigidbody2D? AttachedRigidbody => attached ?? GameObject.GetComponentInParent<Rigidbody2D>();
+    /// <summary>The body this collider moves with: the nearest on its object or a parent; null when static.</summary>
+    public Rigidbody2D? AttachedRigidbody => PhysicsWorld.FindRigidbody(GameObject);
 
     public string Tag => GameObject.Tag;
     public bool CompareTag(string tag) => GameObject.Tag == tag;

@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var rb = bodies[r];
             if (rb.destroyed || rb.GameObject.IsDestroyed) { DropBody(rb); rb.registered = false; continue; }
             bodies[w++] = rb;
-            if (!rb.InSimulation) { DropBody(rb); continue; }
+            if (!rb.InSimulation || !PoseFinite(rb.Transform, rb, ref rb.poseWarned)) { DropBody(rb); continue; }
             SyncBody(rb, dt);
         }
         bodies.RemoveRange(w, bodies.Count - w);
@@ -132,6 +132,11 @@ public sealed partial class PhysicsWorld : IDisposable
         if (dt > 0 && rb.moveTarget is { } target)
         {
             rb.moveTarget = null;
+            if (!float.IsFinite(target.X) || !float.IsFinite(target.Y))
+            {
+                host.Log.Warning($"physics: {rb} was asked to move to {target}; ignored");
+                return;
+            }
             if (rb.BodyType == RigidbodyType2D.Static)
             {
                 t.Position = new Vector3(target, t.Position.Z);
@@ -168,7 +173,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var go = c.GameObject;
         var rb = FindRigidbody(go);
         c.attached = rb;
-        if (!c.IsActiveAndEnabled || !go.alive || (rb != null && rb.body == null))
+        if (!c.IsActiveAndEnabled || !go.alive || (rb != null && rb.body == null) || !PoseFinite(c.Transform, c, ref c.poseWarned))
         {
             Detach(c);
             return;
@@ -204,7 +209,17 @@ public sealed partial class PhysicsWorld : IDisposable
         else if (c.builtTrigger != c.IsTrigger || c.builtLayer != go.Layer || c.builtMatrixVersion != Layers.Version) ApplyFilter(c);
     }
 
-    private static Rigidbody2D? FindRigidbody(GameObject go)
+    /// <summary>A NaN or infinite transform would poison Aether's tree, so such an object sits out until it is fixed.</summary>
+    private bool PoseFinite(Transform t, Component owner, ref bool warned)
+    {
+        var m = t.LocalToWorld;
+        if (float.IsFinite(m.M11 + m.M12 + m.M21 + m.M22 + m.M31 + m.M32) && float.IsFinite(t.Rotation)) return true;
+        if (!warned) host.Log.Warning($"physics: {owner} has a non-finite transform; left out of the simulation");
+        warned = true;
+        return false;
+    }
+
+    internal static Rigidbody2D? FindRigidbody(GameObject go)
     {
         for (var t = go.Transform; t != null; t = t.Parent)
         {

@@ -27,6 +27,7 @@ public sealed class Rigidbody2D : Component
     internal Vector2? snapTarget;
     internal int id;
     internal bool registered;
+    internal bool poseWarned;
 
     public RigidbodyType2D BodyType
     {
@@ -41,7 +42,12 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    public bool IsKinematic => bodyType == RigidbodyType2D.Kinematic;
+    /// <summary>Shorthand for switching between kinematic and dynamic.</summary>
+    public bool IsKinematic
+    {
+        get => bodyType == RigidbodyType2D.Kinematic;
+        set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+    }
 
     /// <summary>Units per second. Static bodies ignore it.</summary>
     public Vector2 Velocity
@@ -49,6 +55,11 @@ public sealed class Rigidbody2D : Component
         get => body != null && bodyType != RigidbodyType2D.Static ? PhysicsWorld.ToNumerics(body.LinearVelocity) : velocity;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                GameObject?.Host.Log.Warning($"physics: {this} got velocity {value}; set to zero");
+                value = Vector2.Zero;
+            }
             velocity = bodyType == RigidbodyType2D.Static ? Vector2.Zero : value;
             if (body != null && bodyType != RigidbodyType2D.Static) body.LinearVelocity = PhysicsWorld.ToAether(velocity);
         }
@@ -60,6 +71,7 @@ public sealed class Rigidbody2D : Component
         get => body != null && bodyType != RigidbodyType2D.Static ? body.AngularVelocity * (180f / MathF.PI) : angularVelocity;
         set
         {
+            if (!float.IsFinite(value)) value = 0;
             angularVelocity = value;
             // Aether still turns a fixed-rotation body by its angular velocity, so it must stay zero there.
             if (body != null && bodyType != RigidbodyType2D.Static) body.AngularVelocity = fixedRotation ? 0 : value * (MathF.PI / 180f);
@@ -99,10 +111,10 @@ public sealed class Rigidbody2D : Component
         set => simulated = value;
     }
 
-    /// <summary>World position of the body; setting it teleports body and transform.</summary>
+    /// <summary>World position; the transform and the body agree after every step. Setting it teleports.</summary>
     public Vector2 Position
     {
-        get => body != null ? PhysicsWorld.ToNumerics(body.Position) : Transform.Position2D;
+        get => Transform.Position2D;
         set
         {
             var p = Transform.Position;
@@ -114,7 +126,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>World rotation in degrees.</summary>
     public float Rotation
     {
-        get => body != null ? body.Rotation * (180f / MathF.PI) : Transform.Rotation;
+        get => Transform.Rotation;
         set => Transform.Rotation = value;
     }
 
