@@ -106,7 +106,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     protected internal override void Update()
     {
-        base.Update();
         if (!focused) return;
         if (!IsInteractable()) { DeactivateInputField(); return; }
         var input = Host.Input;
