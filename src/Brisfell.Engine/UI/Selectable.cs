@@ -148,6 +148,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private void UpdateTint()
     {
         if (GameObject == null) return;
+        TargetGraphic ??= GetComponent<Graphic>();
         var state = CurrentState;
         if (state == shown) return;
         shown = state;
