@@ -41,7 +41,7 @@ public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEve
 public interface ISelectHandler : IEventSystemHandler { void OnSelect(); }
 public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(); }
 
-/// <summary>Finds and calls handlers: the nearest live one on the object or up its parent chain.</summary>
+/// <summary>Finds and calls handlers: the nearest live one on the object or up its parent chain. Handler exceptions are logged.</summary>
 public static class ExecuteEvents
 {
     public static GameObject? GetEventHandler<T>(GameObject? go) where T : class
@@ -62,7 +62,9 @@ public static class ExecuteEvents
             if (comps[i] is T h && comps[i].IsActiveAndEnabled)
             {
                 any = true;
-                call(h, e);
+                // A faulty handler is logged like a frame hook would be; input for the rest of the UI goes on.
+                try { call(h, e); }
+                catch (Exception ex) { go.Host.Log.Error($"UI handler {comps[i]} failed: {ex}"); }
                 if (!go.IsAlive()) break;
             }
         }

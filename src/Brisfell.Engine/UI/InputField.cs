@@ -104,9 +104,16 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     protected internal override void Start() => Show();
 
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        EndEdit();
+        var ev = Host.TryGetService<UISystem>()?.Events;
+        if (ev != null && ev.Selected == GameObject) ev.SetSelected(null);
+    }
+
     protected internal override void Update()
     {
-        base.Update();
         if (!focused) return;
         if (!IsInteractable()) { DeactivateInputField(); return; }
         var input = Host.Input;

@@ -188,3 +188,17 @@ public sealed class ContentSizeFitter : Component, ILayoutSelfController
     protected internal override void OnEnable() => Rect.MarkLayoutDirty();
     protected internal override void OnDisable() => Rect.MarkLayoutDirty();
 }
+
+/// <summary>Asks for layout passes from game code.</summary>
+public static class LayoutRebuilder
+{
+    /// <summary>The next UI pass relayouts the canvas holding <paramref name="rect"/>.</summary>
+    public static void MarkLayoutForRebuild(RectTransform rect) => rect.MarkLayoutDirty();
+
+    /// <summary>Relayouts now, so sizes read in the same frame are current.</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform rect)
+    {
+        rect.MarkLayoutDirty();
+        UISystem.For(rect.Host).Refresh();
+    }
+}

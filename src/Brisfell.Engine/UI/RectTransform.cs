@@ -161,6 +161,10 @@ public sealed class RectTransform : Component
         if (field == value) return;
         field = value;
         layoutDirty = true;
+        // The size is current at once (meshes may be built before the next pass); the place waits for it.
+        var p = ParentRect;
+        if (p != null) size = (anchorMax - anchorMin) * p.size + sizeDelta;
+        else if (Transform.Parent == null || GetComponent<Canvas>() == null) size = sizeDelta;
     }
 
     internal static float Component(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;

@@ -85,7 +85,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             delta.X = 0;
         }
         // Wheel up shows what is above: the content moves down.
-        var position = ContentPosition - delta * ScrollSensitivity;
+        var position = ContentPosition + delta * ScrollSensitivity;
         if (MovementType != MovementType.Unrestricted) position += CalculateOffset(position - ContentPosition);
         SetContentPosition(position);
     }

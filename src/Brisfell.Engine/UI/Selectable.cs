@@ -97,7 +97,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     public SelectionState CurrentState =>
-        !IsInteractable() ? SelectionState.Disabled : pressed ? SelectionState.Pressed : hovered ? SelectionState.Highlighted : SelectionState.Normal;
+        !interactable || !groupsAllow ? SelectionState.Disabled : pressed ? SelectionState.Pressed : hovered ? SelectionState.Highlighted : SelectionState.Normal;
 
     protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
@@ -110,8 +110,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (TargetGraphic != null) TargetGraphic.CanvasTint = Color.White;
     }
 
-    // Canvas groups can change interactability without telling us; check once a frame.
-    protected internal override void Update() => UpdateTint();
+    /// <summary>Called by the UI walk each pass with what the canvas groups above allow; refreshes the tint on change.</summary>
+    internal void SyncGroups(bool groupsAllow)
+    {
+        if (groupsAllow == this.groupsAllow) return;
+        this.groupsAllow = groupsAllow;
+        UpdateTint();
+    }
+
+    private bool groupsAllow = true;
 
     public virtual void OnPointerDown(PointerEventData e)
     {
@@ -141,6 +148,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private void UpdateTint()
     {
         if (GameObject == null) return;
+        TargetGraphic ??= GetComponent<Graphic>();
         var state = CurrentState;
         if (state == shown) return;
         shown = state;

@@ -36,6 +36,8 @@ public sealed class UIDrawSystem : IFrameSystem
                 var it = ui.items[k];
                 if (!it.Draw || it.Alpha <= 0) continue;
                 var gr = it.Graphic;
+                // Clear images are input blockers and joystick zones: they hit but draw nothing.
+                if (gr is Image && gr.Color.A <= 0) continue;
                 (int, int, int, int)? scissor = null;
                 if (it.Clip >= 0)
                 {

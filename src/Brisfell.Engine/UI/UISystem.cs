@@ -186,6 +186,7 @@ public sealed class UISystem
         }
         for (var i = 0; i < comps.Count; i++)
         {
+            if (comps[i] is Selectable sel && sel.IsActiveAndEnabled) sel.SyncGroups(state.Interactable);
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             var mask = go.GetComponent<Mask>();
             items.Add(new DrawItem

@@ -129,4 +129,38 @@ public class EventSystemTests
         Assert.Equal(["row:down", "row:up"], row.Events);
         Assert.True(content.Transform.LocalPosition.Y > -400 + 30, content.Transform.LocalPosition.ToString());
     }
+
+    private sealed class HoverLog : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerEnter(PointerEventData e) => Events.Add("enter");
+        public void OnPointerExit(PointerEventData e) => Events.Add("exit");
+    }
+
+    [Fact]
+    public void Hover_enters_once_across_children_and_the_wheel_scrolls_a_clamped_list()
+    {
+        using var kit = new UiKit();
+        var view = UiKit.Box(kit.Canvas.GameObject, "view", 0, 0, 200, 200);
+        var hover = view.AddComponent<HoverLog>();
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.MovementType = MovementType.Clamped;
+        var content = UiKit.Rect(view.GameObject, "content", 0, -400, 200, 600);
+        UiKit.Box(content.GameObject, "row", 0, 500, 200, 50);
+        scroll.Content = content;
+        kit.Move(100, 720 - 10);
+        kit.Move(100, 720 - 175); // onto the row: still inside the view's handler
+        Assert.Equal(["enter"], hover.Events);
+        Assert.Equal(1, scroll.VerticalNormalizedPosition, 3);
+
+        kit.Host.Input.Frame.ScrollDelta = -3; // wheel down: content rises
+        kit.Host.Step(UiKit.Dt);
+        Assert.Equal(-400 + 90, content.Transform.LocalPosition.Y, 3);
+        kit.Host.Input.Frame.ScrollDelta = 100; // far up: clamped at the top
+        kit.Host.Step(UiKit.Dt);
+        Assert.Equal(-400, content.Transform.LocalPosition.Y, 3);
+        kit.Move(500, 100);
+        Assert.Equal(["enter", "exit"], hover.Events);
+    }
 }
