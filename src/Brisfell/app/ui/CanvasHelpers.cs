@@ -51,6 +51,22 @@ public class UIEffect : Component
     public List<Renderer> list { get; private set; } = new();
     public List<SpriteMask> maskList { get; private set; } = new();
 
+    // Walks the mask's subtree without collecting it, so the per-frame pass allocates nothing.
+    private static void MaskRange(Transform t, ref int front, ref int min)
+    {
+        var comps = t.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Renderer r) continue;
+            var o = r.SortingOrder;
+            if (o > front) front = o;
+            if (min == 0) min = o;
+            else if (o < min) min = o;
+        }
+        var kids = t.Children;
+        for (var i = 0; i < kids.Count; i++) MaskRange(kids[i], ref front, ref min);
+    }
+
     public Canvas? Canvas => canvas ??= GameObject.GetComponentInParent<Canvas>();
 
     public void SetOffset(int value) => offset = value;
@@ -82,15 +98,8 @@ public class UIEffect : Component
             var m = maskList[i];
             if (!m.IsAlive()) continue;
             m.isCustomRangeActive = true;
-            var scratch = m.GameObject.GetComponentsInChildren<Renderer>(true);
             int front = 0, min = 0;
-            for (var j = 0; j < scratch.Count; j++)
-            {
-                var o = scratch[j].SortingOrder;
-                if (o > front) front = o;
-                if (min == 0) min = o;
-                else if (o < min) min = o;
-            }
+            MaskRange(m.Transform, ref front, ref min);
             m.frontSortingOrder = front;
             m.backSortingOrder = min - 1;
         }
