@@ -73,5 +73,5 @@ public class Player : NQGameBaseObject
         model?.SetState(input == Vector2.Zero ? CharacterModel.StateIdle : CharacterModel.StateRun);
     }
 
-    private float PlayerInputAxis(string axis) => Host.Input.GetAxisRaw(axis);
+    private static float PlayerInputAxis(string axis) => PlayerInput.GetAxisRaw(axis);
 }

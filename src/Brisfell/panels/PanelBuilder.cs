@@ -4,77 +4,51 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
-/// <summary>Builds panel layouts in code: windows, labels, buttons, masks.</summary>
+/// <summary>Places the frame widgets of <see cref="PanelKit"/> at anchored spots of a panel's layout.</summary>
 internal static class PanelBuilder
 {
-    public static readonly Color PanelColor = new(0.14f, 0.125f, 0.18f, 0.96f);
-    public static readonly Color AccentColor = new(0.95f, 0.55f, 0.16f);
-    public static readonly Color TextColor = new(0.96f, 0.94f, 0.9f);
+    public static readonly Color AccentColor = Palette.UIAccent.ToColor();
+    public static readonly Color TextColor = Palette.White.ToColor();
 
-    public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
+    private static void Place(RectTransform rt, Vector2 anchor, Vector2 size, Vector2 position)
     {
-        var go = new GameObject(parent.GameObject.Host, name, parent);
-        var rt = go.AddComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = anchor;
         rt.SizeDelta = size;
         rt.AnchoredPosition = position;
-        return rt;
-    }
-
-    public static RectTransform Stretch(Transform parent, string name)
-    {
-        var go = new GameObject(parent.GameObject.Host, name, parent);
-        var rt = go.AddComponent<RectTransform>();
-        rt.StretchToParent();
-        return rt;
     }
 
     /// <summary>A translucent full-screen blocker; taps on it call <paramref name="onClick"/> when given.</summary>
     public static Image Mask(Transform parent, float alpha = 0.55f, Action? onClick = null)
     {
-        var rt = Stretch(parent, "Mask");
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Color = new Color(0, 0, 0, alpha);
-        if (onClick != null) rt.GameObject.AddComponent<Button>().onClick.AddListener(onClick);
+        var img = PanelKit.Mask(parent);
+        img.Color = img.Color.WithAlpha(alpha);
+        if (onClick != null) img.AddComponent<ButtonPlus>().AddClickListener(onClick);
         return img;
     }
 
-    /// <summary>A centred window with a title bar; returns the window's content rect.</summary>
-    public static RectTransform Window(Transform parent, string title, Vector2 size)
-    {
-        var frame = Rect(parent, "Window", new Vector2(0.5f), size + new Vector2(8, 8), Vector2.Zero);
-        frame.GameObject.AddComponent<Image>().Color = AccentColor;
-        var body = Rect(frame.Transform, "Body", new Vector2(0.5f), size, Vector2.Zero);
-        body.GameObject.AddComponent<Image>().Color = PanelColor;
-        var titleText = Label(body.Transform, title, 32, TextColor, new Vector2(0.5f, 1f), new Vector2(size.X - 40, 48), new Vector2(0, -34));
-        titleText.FontStyle = FontStyle.Bold;
-        return body;
-    }
+    /// <summary>A centred window with its title; returns the window's rect.</summary>
+    public static RectTransform Window(Transform parent, string title, Vector2 size) => PanelKit.Window(parent, title, size);
 
-    public static Text Label(Transform parent, string text, int size, Color color, Vector2 anchor, Vector2 box, Vector2 position,
+    public static TextPlus Label(Transform parent, string text, int size, Color color, Vector2 anchor, Vector2 box, Vector2 position,
         TextAnchor align = TextAnchor.MiddleCenter)
     {
-        var rt = Rect(parent, "Label", anchor, box, position);
-        var t = rt.GameObject.AddComponent<Text>();
-        t.text = text;
-        t.FontSize = size;
-        t.Color = color;
+        var t = PanelKit.Label(parent, text, size, color);
+        Place(t.RectTransform, anchor, box, position);
         t.Alignment = align;
-        t.RaycastTarget = false;
+        t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        t.m_TextShadowHandler.SetShadowEffect(true, new Vector2(1, -2), new Color(0, 0, 0, 0.45f));
         return t;
     }
 
-    public static Button Button(Transform parent, string label, Vector2 anchor, Vector2 size, Vector2 position, Action onClick)
+    public static ButtonPlus Button(Transform parent, string label, Vector2 anchor, Vector2 size, Vector2 position, Action onClick)
     {
-        var rt = Rect(parent, "Btn_" + label, anchor, size, position);
-        rt.GameObject.AddComponent<Image>().Color = AccentColor;
-        var btn = rt.GameObject.AddComponent<Button>();
-        btn.onClick.AddListener(() =>
+        var btn = PanelKit.Button(parent, label, () =>
         {
             GameUtil.PlayCommomSound("Sound_BtnClick");
             onClick();
         });
-        Label(rt.Transform, label, 26, new Color(0.1f, 0.08f, 0.12f), new Vector2(0.5f), size, Vector2.Zero);
+        btn.GameObject.Name = "Btn_" + label;
+        Place(btn.GetComponent<RectTransform>()!, anchor, size, position);
         return btn;
     }
 }

@@ -12,6 +12,8 @@ public static class GameAssets
         CombatArt.Register(reg);
         GrowthArt.Register(reg);
         WorldArt.Register(reg);
+        PanelKit.RegisterArt(reg);
+        FrameWidgetArt.Register(reg);
         PanelTemplates.Register(reg);
     }
 }
