@@ -66,7 +66,6 @@ public class TownScenarioTests
         var ui = NQUIManager.Instance;
         foreach (var cfg in ConfigManager.GetConfigList<PanelConfig>())
         {
-            if (cfg.id == PanelConfigEnum.PanelId_UIJoyStick) continue;
             var panel = ui.OpenPanel(cfg.id);
             Assert.NotNull(panel);
             Assert.Equal(cfg.PreName, panel!.GetType().Name);
@@ -75,5 +74,40 @@ public class TownScenarioTests
         }
         h.Host.Step(1f / 60);
         Assert.Empty(h.Errors);
+    }
+}
+
+[Collection("GameStatics")]
+public class JoystickScenarioTests
+{
+    [Fact]
+    public void In_test_mode_the_forced_joystick_drives_the_hero_by_a_mouse_drag()
+    {
+        using var h = new GameHarness();
+        h.Start(new TestUserInfo { IsTestAccount = true, IsTestModel = true, ForceJoy = true, IsCityStart = true });
+        var ui = NQUIManager.Instance;
+        Assert.NotNull(ui.GetOpenedPanel(PanelConfigEnum.PanelId_UIJoyStick));
+        ui.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
+        ui.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
+        h.Host.Step(2);
+        var hero = Player.Default!;
+        var start = hero.Transform.Position;
+
+        var frame = h.Host.Input.Frame;
+        frame.PointerPosition = new Vector2(300, 500);
+        frame.PointerButtons[0] = true;
+        h.Host.Step(2);
+        for (var i = 1; i <= 10; i++)
+        {
+            frame.PointerPosition = new Vector2(300 + i * 12, 500);
+            h.Host.Step(1f / 60);
+        }
+        Assert.True(PlayerInput.GetAxisRaw("Horizontal") > 0.5f);
+        h.Host.Step(30);
+        Assert.True(hero.Transform.Position.X > start.X + 1f);
+
+        frame.PointerButtons[0] = false;
+        h.Host.Step(3);
+        Assert.Equal(0f, PlayerInput.GetAxisRaw("Horizontal"));
     }
 }
