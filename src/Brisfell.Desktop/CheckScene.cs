@@ -1,19 +1,23 @@
 using System.Numerics;
 using Brisfell.Engine;
+using Brisfell.Engine.UI;
 using EColor = Brisfell.Engine.Color;
 
 namespace Brisfell.Desktop;
 
 /// <summary>
-/// Engine check scene shown until the game's own start-up runs: a walled room on tilemaps, a figure walked
-/// with WASD/arrows that stops at walls, a zone that lights up while the figure stands in it, a floating gem,
-/// and a hand-made UI draw list. Remove this file once the game starts itself.
+/// Engine check scene, reached with <c>--engine-check</c>: a walled room on tilemaps with a tilemap collider, a
+/// figure walked by physics with WASD/arrows, a trigger zone that lights up while the figure stands in it, a gem
+/// floated by tweens, and a panel of engine UI widgets (<see cref="CheckSceneUi"/>). No game code.
 /// </summary>
 public static class CheckScene
 {
-    public const int RoomWidth = 24, RoomHeight = 13;
+    public const int RoomWidth = 18, RoomHeight = 13;
     private const float Ppu = 16f;
-
+    // 48 virtual pixels on a unit; the room sits 32 pixels from the left edge, leaving the right for the panel.
+    private const float PixelsPerUnitOnScreen = 48f, RoomLeftPixels = 32f;
+    /// <summary>Keys held down for the whole run, for scripted looks at the scene: <c>--hold Right --hold Up</c>.</summary>
+    public const string HoldOption = "--hold";
     /// <summary>The scene's small palette.</summary>
     internal static class Pal
     {
@@ -36,8 +40,10 @@ public static class CheckScene
         public static readonly Color32 White = Color32.FromHex(0xeeeae0);
     }
 
-    public static void Build(EngineHost host)
+    public static void Build(EngineHost host, IReadOnlyList<string> args)
     {
+        UIFonts.For(host).Default = FontLocator.Find(FontLocator.FontArgument(args), Environment.GetEnvironmentVariable, host.Log);
+        HoldKeys(host, args);
         var layers = SortingLayers.Of(host);
         layers.Add("Floor");
         layers.Add("Instances");
@@ -48,11 +54,13 @@ public static class CheckScene
         // 7.5 units of half height puts 48 virtual pixels on a unit: each 16-pixel tile is drawn at exactly 3×.
         cam.OrthographicSize = 7.5f;
         cam.BackgroundColor = Pal.Ink.ToColor();
-        camGo.Transform.LocalPosition = new Vector3(RoomWidth / 2f, RoomHeight / 2f, -10);
+        var halfWidth = 1280f / PixelsPerUnitOnScreen / 2f;
+        camGo.Transform.LocalPosition = new Vector3(halfWidth - RoomLeftPixels / PixelsPerUnitOnScreen, RoomHeight / 2f, -10);
 
         var grid = new GameObject(host, "Grid").AddComponent<Grid>();
         var floor = AddTilemap(grid, "Floor", 0);
         var walls = AddTilemap(grid, "Walls", 10);
+        walls.AddComponent<TilemapCollider2D>();
         var rng = new Random(7);
         for (var y = 0; y < RoomHeight; y++)
             for (var x = 0; x < RoomWidth; x++)
@@ -63,35 +71,61 @@ public static class CheckScene
                 else floor.SetTile(cell, rng.Next(5) == 0 ? "Check/FloorAlt" : "Check/Floor");
             }
 
-        var zone = new GameObject(host, "Zone");
-        zone.Transform.LocalPosition = new Vector3(18.5f, 3.5f, 0);
-        var zoneSprite = zone.AddComponent<SpriteRenderer>();
-        zoneSprite.Sprite = host.Assets.GetSprite("Check/Zone");
-        zoneSprite.SortingLayerName = "Floor";
-        zoneSprite.SortingOrder = 5;
-        var burst = zone.AddComponent<ParticleBurst>();
+        var zone = BuildZone(host, new Vector2(14.5f, 3.5f));
+        var hero = BuildFigure(host, "Hero", "Check/Hero", new Vector2(4.5f, 6f));
+        var body = hero.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Dynamic;
+        var feet = hero.AddComponent<CircleCollider2D>();
+        feet.Radius = 0.3f;
+        feet.Offset = new Vector2(0, 0.3f);
+        var walker = hero.AddComponent<CheckWalker>();
+
+        var gem = BuildFigure(host, "Gem", "Check/Gem", new Vector2(9f, 9f));
+        gem.GetComponent<SortingGroup>()!.SortingOrder = -900;
+        var gemBody = gem.Transform.Find("BodyRoot/Body")!;
+        gemBody.LocalPosition = new Vector3(0, 0.25f, 0);
+        gemBody.DoLocalMove(new Vector3(0, 0.65f, 0), 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        gemBody.DoRotate(360f, 4f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+
+        var ui = CheckSceneUi.Build(host);
+        walker.TypingIn = ui.Field;
+        zone.Lit += lit => ui.ShowZone(lit);
+    }
+
+    internal static bool IsPillar(int x, int y) =>
+        (x is 5 or 6 && y is 3 or 4) || (x is 12 && y is >= 7 and <= 9) || (x is 9 or 10 && y == 5);
+
+    private static void HoldKeys(EngineHost host, IReadOnlyList<string> args)
+    {
+        var keys = new List<Key>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] != HoldOption) continue;
+            var name = i + 1 < args.Count ? args[++i] : "";
+            if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None) keys.Add(key);
+            else host.Log.Warning($"check scene: {HoldOption} needs a key name such as Right, got '{name}'");
+        }
+        if (keys.Count > 0) host.Input.Source = new HeldKeys(host.Input.Source, keys.ToArray());
+    }
+
+    private static CheckZone BuildZone(EngineHost host, Vector2 at)
+    {
+        var go = new GameObject(host, "Zone");
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Sprite = host.Assets.GetSprite("Check/Zone");
+        sprite.SortingLayerName = "Floor";
+        sprite.SortingOrder = 5;
+        var area = go.AddComponent<BoxCollider2D>();
+        area.IsTrigger = true;
+        area.Size = sprite.Sprite!.Size;
+        var burst = go.AddComponent<ParticleBurst>();
         burst.SortingLayerName = "Instances";
         burst.SortingOrder = 30000;
         burst.Count = 24;
         burst.StartColor = Pal.Gold.ToColor();
-
-        var hero = BuildFigure(host, "Hero", "Check/Hero", new Vector2(5.5f, 6f));
-        var walker = hero.AddComponent<CheckWalker>();
-        walker.Walls = walls;
-        walker.Zone = zoneSprite;
-        walker.Burst = burst;
-
-        var gem = BuildFigure(host, "Gem", "Check/Gem", new Vector2(12f, 9f));
-        gem.AddComponent<CheckBobber>();
-
-        var hud = new GameObject(host, "CheckHud").AddComponent<CheckHud>();
-        hud.Walker = walker;
-        hud.Icon = host.Assets.GetSprite("Check/Heart");
-        if (host.TryGetService<UIDrawList>() == null) host.SetService(hud.DrawList);
+        return go.AddComponent<CheckZone>();
     }
-
-    internal static bool IsPillar(int x, int y) =>
-        (x is 7 or 8 && y is 3 or 4) || (x is 16 && y is >= 7 and <= 9) || (x is 11 or 12 && y == 5);
 
     private static Tilemap AddTilemap(Grid grid, string name, int order)
     {
@@ -217,54 +251,33 @@ public static class CheckScene
     }
 }
 
-/// <summary>Moves the figure from the keyboard; a box at its feet may not overlap a wall tile.</summary>
+/// <summary>Walks the figure's body by velocity from the raw axes; the physics world stops it at walls.</summary>
 public sealed class CheckWalker : Component
 {
     private const float Speed = 5f;
-    private static readonly Vector2 HalfBox = new(0.3f, 0.2f);
-    private SpriteRenderer? body;
+    private Rigidbody2D? body;
+    private SpriteRenderer? art;
     private SortingGroup? group;
-    private float walkTime;
 
-    public Tilemap Walls { get; set; } = null!;
-    public SpriteRenderer Zone { get; set; } = null!;
-    public ParticleBurst Burst { get; set; } = null!;
-    public bool InZone { get; private set; }
+    /// <summary>While this field has focus the keys type into it instead of walking.</summary>
+    public InputField? TypingIn { get; set; }
 
     protected internal override void Start()
     {
-        body = Transform.Find("BodyRoot/Body")?.GameObject.GetComponent<SpriteRenderer>();
+        body = GetComponent<Rigidbody2D>();
+        art = Transform.Find("BodyRoot/Body")?.GameObject.GetComponent<SpriteRenderer>();
         group = GetComponent<SortingGroup>();
-        Zone.Color = CheckScene.Pal.Green.ToColor();
     }
 
     protected internal override void Update()
     {
+        if (body == null) return;
         var input = Host.Input;
-        var dir = new Vector2(input.GetAxisRaw("Horizontal"), input.GetAxisRaw("Vertical"));
+        var dir = TypingIn is { IsFocused: true } ? Vector2.Zero
+            : new Vector2(input.GetAxisRaw("Horizontal"), input.GetAxisRaw("Vertical"));
         if (dir != Vector2.Zero) dir = Vector2.Normalize(dir);
-        var step = dir * Speed * Host.Time.DeltaTime;
-        var p = Transform.Position2D;
-        // Axis by axis, so the figure slides along a wall instead of sticking to it.
-        if (step.X != 0 && Free(p + new Vector2(step.X, 0))) p.X += step.X;
-        if (step.Y != 0 && Free(p + new Vector2(0, step.Y))) p.Y += step.Y;
-        Transform.LocalPosition = new Vector3(p, 0);
-
-        if (body != null)
-        {
-            if (dir.X != 0) body.FlipX = dir.X < 0;
-            walkTime = dir == Vector2.Zero ? 0 : walkTime + Host.Time.DeltaTime;
-            body.Transform.LocalPosition = new Vector3(0, MathF.Abs(MathF.Sin(walkTime * 14f)) * 0.08f, 0);
-        }
-
-        var inside = ZoneContains(p);
-        if (inside != InZone)
-        {
-            InZone = inside;
-            Zone.Color = (inside ? CheckScene.Pal.Gold : CheckScene.Pal.Green).ToColor();
-            if (inside) Burst.Play();
-            Host.Log.Info(inside ? "check scene: figure entered the zone" : "check scene: figure left the zone");
-        }
+        body.Velocity = dir * Speed;
+        if (art != null && dir.X != 0) art.FlipX = dir.X < 0;
     }
 
     protected internal override void LateUpdate()
@@ -272,87 +285,49 @@ public sealed class CheckWalker : Component
         // Lower on screen draws in front.
         if (group != null) group.SortingOrder = -(int)(Transform.Position.Y * 100);
     }
+}
 
-    private bool Free(Vector2 feet)
+/// <summary>Lights the zone while a body stands in its trigger.</summary>
+public sealed class CheckZone : Component
+{
+    private SpriteRenderer? sprite;
+    private ParticleBurst? burst;
+    private int inside;
+
+    /// <summary>Raised with true on the first body in, false when the last one leaves.</summary>
+    public event Action<bool>? Lit;
+
+    protected internal override void Awake()
     {
-        var lo = Walls.WorldToCell(feet - HalfBox with { Y = 0 });
-        var hi = Walls.WorldToCell(feet + HalfBox * new Vector2(1, 2));
-        for (var y = lo.Y; y <= hi.Y; y++)
-            for (var x = lo.X; x <= hi.X; x++)
-                if (Walls.HasTile(new Vector2Int(x, y))) return false;
-        return true;
+        sprite = GetComponent<SpriteRenderer>();
+        burst = GetComponent<ParticleBurst>();
+        if (sprite != null) sprite.Color = CheckScene.Pal.Green.ToColor();
     }
 
-    private bool ZoneContains(Vector2 p)
+    protected internal override void OnTriggerEnter2D(Collider2D other)
     {
-        var c = Zone.Transform.Position2D;
-        var half = Zone.Sprite!.Size * 0.5f;
-        return MathF.Abs(p.X - c.X) <= half.X && MathF.Abs(p.Y - c.Y) <= half.Y;
+        if (inside++ > 0) return;
+        if (sprite != null) sprite.Color = CheckScene.Pal.Gold.ToColor();
+        burst?.Play();
+        Host.Log.Info("check scene: figure entered the zone");
+        Lit?.Invoke(true);
+    }
+
+    protected internal override void OnTriggerExit2D(Collider2D other)
+    {
+        if (inside == 0 || --inside > 0) return;
+        if (sprite != null) sprite.Color = CheckScene.Pal.Green.ToColor();
+        Host.Log.Info("check scene: figure left the zone");
+        Lit?.Invoke(false);
     }
 }
 
-/// <summary>Floats and spins the object's body; the shadow stays on the floor.</summary>
-public sealed class CheckBobber : Component
+/// <summary>Adds keys that stay held down to what the window reports.</summary>
+internal sealed class HeldKeys(IInputSource? inner, Key[] keys) : IInputSource
 {
-    private Transform? body;
-    private SortingGroup? group;
-
-    protected internal override void Start()
+    public void Poll(InputFrame frame)
     {
-        body = Transform.Find("BodyRoot/Body");
-        group = GetComponent<SortingGroup>();
-    }
-
-    protected internal override void Update()
-    {
-        if (body == null) return;
-        var t = (float)Host.Time.Time;
-        body.LocalPosition = new Vector3(0, 0.45f + MathF.Sin(t * 2.5f) * 0.2f, 0);
-        body.LocalRotation = t * 90f % 360f;
-        if (group != null) group.SortingOrder = -(int)(Transform.Position.Y * 100);
-    }
-}
-
-/// <summary>Hand-made UI draw list: panels, a gradient, a clipped bar and an atlas icon, rebuilt every frame.</summary>
-public sealed class CheckHud : Component
-{
-    public UIDrawList DrawList { get; } = new();
-    public CheckWalker? Walker { get; set; }
-    public Sprite? Icon { get; set; }
-
-    protected internal override void LateUpdate()
-    {
-        var list = DrawList;
-        list.Clear();
-        var flat = list.Begin(UITextureKind.White, 0, null, null);
-        Quad(flat.Vertices, new(16, 16), new(312, 72), new Color32(27, 26, 38, 220), new Color32(58, 57, 80, 220));
-        var lit = Walker is { InZone: true };
-        Quad(flat.Vertices, new(88, 30), new(44, 44), lit ? CheckScene.Pal.Gold : CheckScene.Pal.Green);
-        Quad(flat.Vertices, new(148, 30), new(44, 44), CheckScene.Pal.Tunic);
-        Quad(flat.Vertices, new(208, 30), new(44, 44), CheckScene.Pal.Red, CheckScene.Pal.Cyan);
-
-        // A bar wider than its clip: only the clipped 52 of its 300 pixels may show.
-        var clipped = list.Begin(UITextureKind.White, 0, null, (268, 30, 52, 44));
-        Quad(clipped.Vertices, new(268, 30), new(300, 44), CheckScene.Pal.White, CheckScene.Pal.Stone);
-
-        if (Icon != null && Icon.AtlasPage >= 0)
-        {
-            var packer = Host.TryGetService<SpriteAtlasPacker>();
-            if (packer != null && packer.TryGetUv(Icon, out var uv0, out var uv1))
-            {
-                var icon = list.Begin(UITextureKind.SpriteAtlas, Icon.AtlasPage, null, null);
-                Quad(icon.Vertices, new(28, 30), new(48, 48), new Color32(255, 255, 255, 255), null, uv0, uv1);
-            }
-        }
-    }
-
-    private static void Quad(List<UIDrawVertex> v, Vector2 at, Vector2 size, Color32 top, Color32? bottom = null,
-        Vector2 uv0 = default, Vector2 uv1 = default)
-    {
-        var b = bottom ?? top;
-        UIDrawVertex tl = new(at, uv0, top), tr = new(at + size with { Y = 0 }, new(uv1.X, uv0.Y), top);
-        UIDrawVertex bl = new(at + size with { X = 0 }, new(uv0.X, uv1.Y), b), br = new(at + size, uv1, b);
-        v.Add(tl); v.Add(tr); v.Add(br);
-        v.Add(tl); v.Add(br); v.Add(bl);
+        inner?.Poll(frame);
+        foreach (var k in keys) frame.KeysDown.Add(k);
     }
 }
