@@ -71,7 +71,7 @@ public static class CheckScene
                 else floor.SetTile(cell, rng.Next(5) == 0 ? "Check/FloorAlt" : "Check/Floor");
             }
 
-        var zone = BuildZone(host, new Vector2(14.5f, 3.5f));
+        var zone = BuildZone(host, new Vector2(14.5f, 2.5f));
         var hero = BuildFigure(host, "Hero", "Check/Hero", new Vector2(4.5f, 6f));
         var body = hero.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Dynamic;

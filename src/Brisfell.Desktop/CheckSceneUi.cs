@@ -99,8 +99,6 @@ public sealed class CheckSceneUi
         // The caption takes clicks too, so the whole row switches.
         Label(Place(row.GameObject, "Label", 40, 0, 160, 32).GameObject, caption, FontSize, TextAnchor.MiddleLeft, Pal.White)
             .RaycastTarget = true;
-        // Setting the toggle's graphic does not sync it to the toggle's state, so start it hidden (off).
-        mark.Enabled = false;
         return toggle;
     }
 

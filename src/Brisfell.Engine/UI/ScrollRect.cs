@@ -84,8 +84,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X;
             delta.X = 0;
         }
-        // Wheel up shows what is above: the content moves down.
-        var position = ContentPosition - delta * ScrollSensitivity;
+        // Wheel up (positive, as the window reports it) shows what is above: the content moves down.
+        var position = ContentPosition + delta * ScrollSensitivity;
         if (MovementType != MovementType.Unrestricted) position += CalculateOffset(position - ContentPosition);
         SetContentPosition(position);
     }

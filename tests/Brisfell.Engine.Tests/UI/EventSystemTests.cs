@@ -129,4 +129,28 @@ public class EventSystemTests
         Assert.Equal(["row:down", "row:up"], row.Events);
         Assert.True(content.Transform.LocalPosition.Y > -400 + 30, content.Transform.LocalPosition.ToString());
     }
+
+    [Fact]
+    public void Wheel_down_scrolls_a_list_to_lower_rows_and_wheel_up_back_to_the_top()
+    {
+        using var kit = new UiKit();
+        var view = UiKit.Box(kit.Canvas.GameObject, "view", 0, 0, 200, 200);
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.MovementType = MovementType.Clamped;
+        var content = UiKit.Rect(view.GameObject, "content", 0, -400, 200, 600);
+        scroll.Content = content;
+        kit.Move(100, 620);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        // Wheel down (negative): the content rises to show the rows below.
+        kit.Host.Input.Frame.ScrollDelta = -2;
+        kit.Move(100, 620);
+        Assert.Equal(-400 + 2 * scroll.ScrollSensitivity, content.Transform.LocalPosition.Y, 3);
+        // Wheel up past the top: back at the top and no further.
+        kit.Host.Input.Frame.ScrollDelta = 5;
+        kit.Move(100, 620);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+        Assert.Equal(-400, content.Transform.LocalPosition.Y, 3);
+    }
 }
