@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brisfell.Engine;
 using Brisfell.Engine.UI;
-using Pal = Brisfell.Desktop.CheckScene.Pal;
+using Pal = Brisfell.Desktop.CheckSceneArt.Pal;
 
 namespace Brisfell.Desktop;
 
