@@ -56,7 +56,7 @@ public sealed class DesktopApp(DesktopOptions options)
         try
         {
             // The engine check scene stays reachable for trying the platform layer on its own.
-            if (options.Rest.Contains(EngineCheckOption)) CheckScene.Build(host);
+            if (options.Rest.Contains(EngineCheckOption)) CheckScene.Build(host, options.Rest);
             else game = DesktopGame.Start(host, options.Rest);
             var frames = 0;
             var fps = host.Time.TargetFrameRate;

@@ -95,7 +95,8 @@ public sealed class Image : Graphic, ILayoutElement
         if (sprite != null && sprite.AtlasPage >= 0)
         {
             var a = sprite.AtlasRect;
-            const float page = SpriteAtlasLayout.PageSize;
+            // Pages come in more than one size (large sprites get larger pages): ask the packer when there is one.
+            float page = Host.TryGetService<SpriteAtlasPacker>()?.GetPage(sprite.AtlasPage)?.Size ?? SpriteAtlasLayout.PageSize;
             uvMin = new Vector2(a.X / page, a.Y / page);
             uvMax = new Vector2((a.X + a.W) / page, (a.Y + a.H) / page);
         }

@@ -180,9 +180,14 @@ public class Toggle : Selectable, IPointerClickHandler
 {
     private bool on;
     private ToggleGroup? group;
+    private Graphic? graphic;
 
-    /// <summary>Shown while on.</summary>
-    public Graphic? Graphic { get; set; }
+    /// <summary>Shown while on; shown or hidden to match the toggle as soon as it is set.</summary>
+    public Graphic? Graphic
+    {
+        get => graphic;
+        set { graphic = value; ShowGraphic(); }
+    }
     public UIEvent<bool> onValueChanged { get; } = new();
 
     public bool isOn
@@ -222,7 +227,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (Graphic != null) Graphic.Enabled = on;
+        if (graphic != null) graphic.Enabled = on;
     }
 
     protected internal override void OnEnable()

@@ -73,6 +73,12 @@ public class WidgetTests
         kit.Click(250, 670);
         Assert.Equal(["aTrue", "aFalse", "bTrue"], seen);
         Assert.True(b.isOn);
+        // A checkmark given to a toggle that is off hides at once, not only on the next change.
+        var mark = UiKit.Box(a.GameObject, "mark", 0, 0, 10, 10);
+        a.Graphic = mark;
+        Assert.False(mark.Enabled);
+        b.Graphic = UiKit.Box(b.GameObject, "markB", 0, 0, 10, 10);
+        Assert.True(b.Graphic.Enabled);
         group.AllowSwitchOff = true;
         kit.Click(250, 670);
         Assert.False(group.AnyTogglesOn());
