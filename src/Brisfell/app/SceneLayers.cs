@@ -32,8 +32,27 @@ public class SceneLayerContent : Component
 public sealed class ModelLayer : SceneLayerContent
 {
     private readonly List<SceneLayerItem> items = new();
-    private static readonly Comparison<SceneLayerItem> ByHeight = static (a, b) =>
+
+    /// <summary>Highest first; heights closer than 0.01 count as equal.</summary>
+    private static int ByHeight(SceneLayerItem a, SceneLayerItem b) =>
         (int)((b.Transform.Position.Y - a.Transform.Position.Y) * 100);
+
+    // Insertion sort: a room holds few characters, they barely move between frames (nearly sorted input),
+    // and List.Sort would allocate a comparison delegate every frame.
+    private static void SortByHeight(List<SceneLayerItem> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && ByHeight(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
 
     protected override void Update() => Resort();
 
@@ -41,7 +60,7 @@ public sealed class ModelLayer : SceneLayerContent
     {
         items.Clear();
         Collect(Transform, items);
-        items.Sort(ByHeight);
+        SortByHeight(items);
         for (var i = 0; i < items.Count; i++) items[i].ResetOrder(sortingOrder + i * 200);
     }
 
@@ -51,8 +70,9 @@ public sealed class ModelLayer : SceneLayerContent
         {
             var c = t.GetChild(i);
             if (!c.GameObject.ActiveInHierarchy) continue;
-            foreach (var comp in c.GameObject.Components)
-                if (comp is SceneLayerItem item && comp.IsAlive()) into.Add(item);
+            var comps = c.GameObject.Components;
+            for (var k = 0; k < comps.Count; k++)
+                if (comps[k] is SceneLayerItem item && item.IsAlive()) into.Add(item);
             Collect(c, into);
         }
     }

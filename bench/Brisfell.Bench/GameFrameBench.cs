@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Brisfell.Engine;
+using GameLogic;
+
+namespace Brisfell.Bench;
+
+/// <summary>The game's own steady frame in the town: managers, HUD, hero, model layer sort, camera, UI pass.</summary>
+public sealed class GameFrameBench : IBench
+{
+    public string Name => "frame-game";
+
+    public void Run()
+    {
+        Game.ResetStatics();
+        var dir = Path.Combine(Path.GetTempPath(), "brisfell-bench-" + Guid.NewGuid().ToString("N"));
+        using (var host = new EngineHost(new EngineOptions { DataDir = dir, LogToFile = false }))
+        {
+            GameScene.Build(host, new TestUserInfo { IsTestAccount = true });
+            host.Step(1f / 60);
+            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
+            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
+            var list = new WorldRenderList();
+            void Frame()
+            {
+                host.Step(1f / 60);
+                list.Build(host);
+            }
+            for (var i = 0; i < 300; i++) Frame();
+            const int frames = 2000;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++) Frame();
+            sw.Stop();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"town frame (step + render list): {sw.Elapsed.TotalMilliseconds / frames:F4} ms, {list.Count} items drawn");
+            Console.WriteLine($"allocated per steady frame: {allocated / (double)frames:F1} bytes   (goal 0)");
+        }
+        Game.ResetStatics();
+        Directory.Delete(dir, true);
+    }
+}
