@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Brisfell.Engine;
 
@@ -39,18 +38,11 @@ public sealed class FrameBench : IBench
             list.Build(host);
         }
 
-        for (var i = 0; i < 300; i++) Frame();
-
-        const int frames = 2000;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) Frame();
-        sw.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (ms, bytes) = FrameMeter.Measure(Frame, 300, 2000);
 
         Console.WriteLine($"sprites: {sprites}, items drawn: {list.Count}");
-        Console.WriteLine($"frame (step + render list): {sw.Elapsed.TotalMilliseconds / frames:F4} ms   (goal < 1 ms with physics and tweens)");
-        Console.WriteLine($"allocated per steady frame: {allocated / (double)frames:F1} bytes   (goal 0)");
+        Console.WriteLine($"frame (step + render list): {ms:F4} ms   (goal < 1 ms with physics and tweens)");
+        Console.WriteLine($"allocated per steady frame: {bytes:F1} bytes   (goal 0)");
     }
 
     /// <summary>250 walking characters of three sprites each and 250 loose sprites; returns the sprite count.</summary>

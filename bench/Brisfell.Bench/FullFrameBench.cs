@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Brisfell.Engine;
 
@@ -27,16 +26,10 @@ public sealed class FullFrameBench : IBench
             list.Build(host);
         }
 
-        for (var i = 0; i < 300; i++) Frame();
-        const int frames = 3000;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) Frame();
-        sw.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (ms, bytes) = FrameMeter.Measure(Frame, 300, 2000);
 
         Console.WriteLine($"{bodies} trigger bodies, {sprites} sprites, {host.Tweens.ActiveCount} tweens");
-        Console.WriteLine($"frame (step + render list): {sw.Elapsed.TotalMilliseconds / frames:F4} ms   (goal < 1 ms)");
-        Console.WriteLine($"allocated per steady frame: {allocated / (double)frames:F1} bytes   (goal 0)");
+        Console.WriteLine($"frame (step + render list): {ms:F4} ms   (goal < 1 ms)");
+        Console.WriteLine($"allocated per steady frame: {bytes:F1} bytes   (goal 0)");
     }
 }

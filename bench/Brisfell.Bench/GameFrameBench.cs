@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brisfell.Engine;
 using GameLogic;
 
@@ -25,15 +24,9 @@ public sealed class GameFrameBench : IBench
                 host.Step(1f / 60);
                 list.Build(host);
             }
-            for (var i = 0; i < 300; i++) Frame();
-            const int frames = 2000;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) Frame();
-            sw.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"town frame (step + render list): {sw.Elapsed.TotalMilliseconds / frames:F4} ms, {list.Count} items drawn");
-            Console.WriteLine($"allocated per steady frame: {allocated / (double)frames:F1} bytes   (goal 0)");
+            var (ms, bytes) = FrameMeter.Measure(Frame, 300, 2000);
+            Console.WriteLine($"town frame (step + render list): {ms:F4} ms, {list.Count} items drawn");
+            Console.WriteLine($"allocated per steady frame: {bytes:F1} bytes   (goal 0)");
         }
         Game.ResetStatics();
         Directory.Delete(dir, true);
