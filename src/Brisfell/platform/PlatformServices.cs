@@ -88,12 +88,25 @@ public sealed class CloudSaveManager
     public static CloudSaveManager Instance => instance ??= new CloudSaveManager();
     static CloudSaveManager() => Game.RegisterReset(() => instance = null);
 
+    /// <summary>No account on this build, so there is no archive to fetch.</summary>
     public Task<(bool ok, string message, CacheUserInfo? data)> DownloadSaveFromCloud(bool overwriteLocal, bool forceDownload)
     {
         _ = overwriteLocal;
         _ = forceDownload;
+        Debug.LogWarning("[CloudSaveManager] 下载失败: 未登录");
         return Task.FromResult<(bool, string, CacheUserInfo?)>((false, "未登录", null));
     }
 
-    public Task<bool> UploadAfterCriticalOperation() => Task.FromResult(false);
+    public Task<(bool ok, string message)> UploadSaveToCloud(bool force)
+    {
+        _ = force;
+        return Task.FromResult((false, "未登录"));
+    }
+
+    public async Task<bool> UploadAfterCriticalOperation()
+    {
+        var (ok, message) = await UploadSaveToCloud(false);
+        if (!ok) Debug.LogWarning("[CloudSaveManager] 关键操作后上传失败: " + message);
+        return ok;
+    }
 }
