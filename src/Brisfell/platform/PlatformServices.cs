@@ -39,6 +39,8 @@ public sealed class TaKuADManager
     /// <summary>Called from the SDK's thread when an ad rewarded the player.</summary>
     public void OnRewardedVideoReward() => Interlocked.Exchange(ref rewardFlag, 1);
 
+    public bool GetCanADCallBack() => canAdCallBack;
+
     public void SetCanADCallBack() => Interlocked.Exchange(ref rewardFlag, 0);
 
     /// <summary>Reads and clears the reward flag in one step, so a reward arriving meanwhile is never lost.</summary>
