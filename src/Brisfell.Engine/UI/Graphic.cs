@@ -88,16 +88,8 @@ public abstract class Graphic : Component, IColorTarget
     }
 
     /// <summary>Adds an axis-aligned quad (local space) with UVs, corners bottom-left, top-left, top-right, bottom-right.</summary>
-    protected static void AddQuad(VertexHelper vh, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 c)
-    {
-        var start = vh.currentVertCount;
-        vh.AddVert(new Vector3(min.X, min.Y, 0), c, new Vector2(uvMin.X, uvMax.Y));
-        vh.AddVert(new Vector3(min.X, max.Y, 0), c, new Vector2(uvMin.X, uvMin.Y));
-        vh.AddVert(new Vector3(max.X, max.Y, 0), c, new Vector2(uvMax.X, uvMin.Y));
-        vh.AddVert(new Vector3(max.X, min.Y, 0), c, new Vector2(uvMax.X, uvMax.Y));
-        vh.AddTriangle(start, start + 1, start + 2);
-        vh.AddTriangle(start + 2, start + 3, start);
-    }
+    protected static void AddQuad(VertexHelper vh, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 c) =>
+        vh.AddQuad(min, max, uvMin, uvMax, c);
 
     protected internal override void OnEnable()
     {

@@ -135,17 +135,8 @@ internal sealed class TextLayout
         return new Vector2(rectLeft + endX, origin.Y - firstBaselineOffset - (lines.Count - 1) * lineHeight);
     }
 
-    private static void AddGlyphQuad(VertexHelper vh, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 c)
-    {
-        // Corners: bottom-left, top-left, top-right, bottom-right; atlas V runs down.
-        var start = vh.currentVertCount;
-        vh.AddVert(new Vector3(min.X, min.Y, 0), c, new Vector2(uvMin.X, uvMax.Y));
-        vh.AddVert(new Vector3(min.X, max.Y, 0), c, new Vector2(uvMin.X, uvMin.Y));
-        vh.AddVert(new Vector3(max.X, max.Y, 0), c, new Vector2(uvMax.X, uvMin.Y));
-        vh.AddVert(new Vector3(max.X, min.Y, 0), c, new Vector2(uvMax.X, uvMax.Y));
-        vh.AddTriangle(start, start + 1, start + 2);
-        vh.AddTriangle(start + 2, start + 3, start);
-    }
+    private static void AddGlyphQuad(VertexHelper vh, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 c) =>
+        vh.AddQuad(min, max, uvMin, uvMax, c);
 
     private float BlockHeight(in TextSettings s)
     {

@@ -61,6 +61,18 @@ public sealed class VertexHelper
         indices.Add(i2);
     }
 
+    /// <summary>One axis-aligned quad: corners bottom-left, top-left, top-right, bottom-right; atlas V runs down.</summary>
+    public void AddQuad(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 c)
+    {
+        var start = currentVertCount;
+        AddVert(new Vector3(min.X, min.Y, 0), c, new Vector2(uvMin.X, uvMax.Y));
+        AddVert(new Vector3(min.X, max.Y, 0), c, new Vector2(uvMin.X, uvMin.Y));
+        AddVert(new Vector3(max.X, max.Y, 0), c, new Vector2(uvMax.X, uvMin.Y));
+        AddVert(new Vector3(max.X, min.Y, 0), c, new Vector2(uvMax.X, uvMax.Y));
+        AddTriangle(start, start + 1, start + 2);
+        AddTriangle(start + 2, start + 3, start);
+    }
+
     /// <summary>Adds a quad; corners in order bottom-left, top-left, top-right, bottom-right (or any loop).</summary>
     public void AddUIVertexQuad(ReadOnlySpan<UIVertex> quad)
     {
