@@ -4,6 +4,25 @@ namespace Brisfell.Desktop;
 
 public static class Program
 {
+    /// <summary>
+    /// Start-up compiles a few hundred table and scene methods (about 20 ms for the tables alone). The runtime
+    /// records them in the data folder and, from the second launch on, compiles them on a background thread while
+    /// the window opens.
+    /// </summary>
+    private static void StartJitProfile(string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"start-up profile unavailable: {e.Message}");
+        }
+    }
+
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -13,6 +32,7 @@ public static class Program
             return 2;
         }
         if (options.CheckScreenshotPath != null) return ScreenshotCheck.Run(options.CheckScreenshotPath);
+        StartJitProfile(options.DataDir);
         return new DesktopApp(options).Run();
     }
 }
