@@ -29,8 +29,8 @@ public struct RenderItem
     }
 }
 
-/// <summary>Base of everything the world pass draws: a sorting layer and an order within it.</summary>
-public abstract class Renderer : Component
+/// <summary>A sorting layer and an order within it: what renderers and sorting groups are drawn by.</summary>
+public abstract class SortedComponent : Component
 {
     private SortingLayerRef layer;
 
@@ -45,7 +45,11 @@ public abstract class Renderer : Component
 
     /// <summary>Order inside the sorting layer; higher draws in front.</summary>
     public int SortingOrder { get; set; }
+}
 
+/// <summary>Base of everything the world pass draws.</summary>
+public abstract class Renderer : SortedComponent
+{
     /// <summary>Adds this renderer's quads to the list; called once per frame while live.</summary>
     internal abstract void Emit(WorldRenderList list);
 }
@@ -83,16 +87,6 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
 /// Draws the object and everything below it as one unit at its own layer and order; renderers inside sort
 /// among themselves only.
 /// </summary>
-public sealed class SortingGroup : Component
+public sealed class SortingGroup : SortedComponent
 {
-    private SortingLayerRef layer;
-
-    public string SortingLayerName
-    {
-        get => layer.Name;
-        set => layer.Name = value;
-    }
-
-    public int SortingLayerOrder => layer.Resolve(Host);
-    public int SortingOrder { get; set; }
 }
