@@ -100,14 +100,7 @@ internal sealed class NrbfWriter
     /// </summary>
     public void ClassHeader(int objectId, string className, string[] memberNames, ReadOnlySpan<(byte Binary, byte Primitive, string? SystemClass)> memberTypes)
     {
-        if (classMetadata.TryGetValue(className, out var metadataId))
-        {
-            w.Write(RtClassWithId);
-            w.Write(objectId);
-            w.Write(metadataId);
-            return;
-        }
-        classMetadata[className] = objectId;
+        if (ReuseMetadata(objectId, className)) return;
         w.Write(RtClassWithMembersAndTypes);
         w.Write(objectId);
         w.Write(className);
@@ -120,6 +113,23 @@ internal sealed class NrbfWriter
             else if (t.Binary == BtSystemClass) w.Write(t.SystemClass!);
         }
         w.Write(gameLibraryId);
+    }
+
+    /// <summary>
+    /// A class seen before is written as a class-with-id record pointing at its first object's metadata (true);
+    /// otherwise this object becomes the one that carries the metadata (false: the caller writes it).
+    /// </summary>
+    private bool ReuseMetadata(int objectId, string className)
+    {
+        if (classMetadata.TryGetValue(className, out var metadataId))
+        {
+            w.Write(RtClassWithId);
+            w.Write(objectId);
+            w.Write(metadataId);
+            return true;
+        }
+        classMetadata[className] = objectId;
+        return false;
     }
 
     public void Int32(int value) => w.Write(value);
@@ -153,14 +163,7 @@ internal sealed class NrbfWriter
 
     private void SystemListHeader(int id, string listName, byte itemsBinary, byte itemsPrimitive, string? itemsClass)
     {
-        if (classMetadata.TryGetValue(listName, out var metadataId))
-        {
-            w.Write(RtClassWithId);
-            w.Write(id);
-            w.Write(metadataId);
-            return;
-        }
-        classMetadata[listName] = id;
+        if (ReuseMetadata(id, listName)) return;
         w.Write(RtSystemClassWithMembersAndTypes);
         w.Write(id);
         w.Write(listName);
