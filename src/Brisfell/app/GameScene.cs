@@ -32,6 +32,7 @@ public static class GameScene
         AudiuTool.Audio = new GameAudio(player);
         UIRoot.For(host);
         NQUIManager.Framework = new EnginePanelFramework();
+        PlatformServices.Install(host);
         foreach (var name in PhysicsLayerNames) host.Physics.Layers.Define(name);
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)

@@ -31,6 +31,9 @@ public sealed class GameMainPanel : NQPanel
             PanelBuilder.Button(Transform, buttons[i].Label, new Vector2(1, 1), new Vector2(96, 48),
                 new Vector2(-60 - 108 * (buttons.Length - 1 - i), -32), () => NQUIManager.Instance.OpenPanel(id));
         }
+        var rank = PanelBuilder.Button(Transform, "排行", new Vector2(1, 1), new Vector2(96, 48),
+            new Vector2(-60 - 108 * buttons.Length, -32), () => LeaderboardManager.Instance.OpenLeaderboard(false));
+        rank.GameObject.Name = "BtnRank";
     }
 
     protected override void OnInit(object? data)
@@ -72,15 +75,18 @@ public sealed class GameMainPanel : NQPanel
     public string ItemsText => items?.text ?? "";
 }
 
-/// <summary>Start-up login: on this build there is no platform account, so the button only enters the game.</summary>
+/// <summary>Start-up login: closes once the platform has an account; a failed or cancelled login keeps it open.</summary>
 public sealed class LoginPanel : NQPanel
 {
+    private TextPlus? status;
+
     protected override void Awake()
     {
         PanelBuilder.Mask(Transform);
         var body = PanelBuilder.Window(Transform, "登录", new Vector2(520, 300));
-        PanelBuilder.Label(body.Transform, "欢迎来到布里斯菲尔", 28, PanelBuilder.TextColor, new Vector2(0.5f), new Vector2(460, 60), new Vector2(0, 10));
-        PanelBuilder.Button(body.Transform, "开始游戏", new Vector2(0.5f, 0), new Vector2(200, 60), new Vector2(0, 56), OnLoginClick);
+        status = PanelBuilder.Label(body.Transform, "欢迎来到布里斯菲尔", 28, PanelBuilder.TextColor, new Vector2(0.5f), new Vector2(460, 60), new Vector2(0, 10));
+        var login = PanelBuilder.Button(body.Transform, "开始游戏", new Vector2(0.5f, 0), new Vector2(200, 60), new Vector2(0, 56), OnLoginClick);
+        login.GameObject.Name = "loginBtn";
     }
 
     private void OnLoginClick()
@@ -93,10 +99,26 @@ public sealed class LoginPanel : NQPanel
         _ = LoginAndClose();
     }
 
-    private async Task LoginAndClose()
+    /// <summary>The login handler; the task is kept for tests.</summary>
+    public Task? Running { get; private set; }
+
+    private Task LoginAndClose() => Running = Login();
+
+    private async Task Login()
     {
-        await LoginSystem.Instance.InitTapTap();
+        var account = await LoginSystem.Instance.Check_Login_TapTap() ?? await LoginSystem.Instance.Login_TapTap();
+        if (account == null)
+        {
+            if (status != null && this.IsAlive()) status.text = "登录未完成，请再试一次";
+            return;
+        }
+        // The player's name stays out of the log.
+        Debug.Log("登录成功");
         if (this.IsAlive()) HideMe();
+        // A login that start-up did not have first settles which record is newer, then uploads may run.
+        var cloud = CloudSaveManager.Instance;
+        if (cloud.Sync is CloudSaveManager.SyncState.Failed or CloudSaveManager.SyncState.NotStarted)
+            await cloud.SyncWithCloud(reloadLive: true);
     }
 }
 
