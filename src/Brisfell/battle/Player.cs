@@ -51,6 +51,9 @@ public class Player : NQGameBaseObject
         ResrouceManager.Instance.GetGameObject(model, BodyRoot);
     }
 
+    /// <summary>Rebuilds the permanent buffs of the unlocked achievements (none until the hero has buffs).</summary>
+    public void UpdateAchievementBuff() { }
+
     public void PlaceAt(Vector2 position)
     {
         Transform.Position = new Vector3(position, 0);
