@@ -27,7 +27,7 @@ public static class GameScene
     {
         Game.Attach(host);
         GameAssets.RegisterAll(host.Assets);
-        SoundSynth.RegisterDefaults(host.Assets);
+        GameSounds.RegisterAll(host.Assets);
         var player = host.TryGetService<AudioPlayer>() ?? AudioPlayer.Install(host, new RecordingAudioBackend());
         AudiuTool.Audio = new GameAudio(player);
         UIRoot.For(host);
