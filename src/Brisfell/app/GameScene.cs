@@ -36,6 +36,8 @@ public static class GameScene
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
             if (!layers.Contains(name)) layers.Add(name);
+        // Shared state (the run state's "Global" object and its preference) exists before any scene object.
+        StartupHooks.RunBeforeFirstScene(host, typeof(GameScene).Assembly);
 
         new GameObject(host, "PoolNode");
 
