@@ -26,6 +26,8 @@ public static class GameScene
     public static Main Build(EngineHost host, TestUserInfo switches, bool showDetailInfo = false)
     {
         Game.Attach(host);
+        // The shared run state and its "Color" preference come before anything of the scene.
+        Global.AutoInit(host);
         GameAssets.RegisterAll(host.Assets);
         SoundSynth.RegisterDefaults(host.Assets);
         var player = host.TryGetService<AudioPlayer>() ?? AudioPlayer.Install(host, new RecordingAudioBackend());
