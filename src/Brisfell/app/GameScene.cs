@@ -26,10 +26,8 @@ public static class GameScene
     public static Main Build(EngineHost host, TestUserInfo switches, bool showDetailInfo = false)
     {
         Game.Attach(host);
-        // The shared run state and its "Color" preference come before anything of the scene.
-        Global.AutoInit(host);
         GameAssets.RegisterAll(host.Assets);
-        SoundSynth.RegisterDefaults(host.Assets);
+        GameSounds.RegisterAll(host.Assets);
         var player = host.TryGetService<AudioPlayer>() ?? AudioPlayer.Install(host, new RecordingAudioBackend());
         AudiuTool.Audio = new GameAudio(player);
         UIRoot.For(host);
@@ -38,6 +36,8 @@ public static class GameScene
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
             if (!layers.Contains(name)) layers.Add(name);
+        // Shared state (the run state's "Global" object and its preference) exists before any scene object.
+        StartupHooks.RunBeforeFirstScene(host, typeof(GameScene).Assembly);
 
         new GameObject(host, "PoolNode");
 

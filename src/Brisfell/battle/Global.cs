@@ -3,54 +3,48 @@ using Brisfell.Engine;
 
 namespace GameLogic;
 
-/// <summary>
-/// Shared run state: the current floor's rooms by layout cell, the room the hero entered last, camera adjustments
-/// and the persisted "Color" preference.
-/// </summary>
-public sealed class Global
+/// <summary>Shared run state: camera adjustments and the persisted "Color" preference.</summary>
+public static partial class Global
 {
     public const string ColorKey = "Color";
+    public const string ObjectName = "Global";
 
-    public static DynaGrid2D<Room> RoomGrid = new();
-    /// <summary>The room the hero entered last; may have been recycled with its floor (test with IsAlive()).</summary>
-    public static Room? CurrentRoom;
     public static readonly BindableProperty<int> Color = new(0);
     public static float GunAdditionalCameraSize;
     public static Vector2 CameraPosOffset;
 
-    private static Global? instance;
-    public static Global Interface => instance ??= Create();
+    /// <summary>The ad system registered at set-up; nothing else reads it.</summary>
+    public static object? ADSystem { get; private set; }
 
-    public object? ADSystem { get; private set; }
+    // Registered from a field so the rooms' half of the class can keep its own reset.
+    private static readonly bool resetRegistered = RegisterReset();
 
-    static Global() => Game.RegisterReset(() =>
+    private static bool RegisterReset()
     {
-        RoomGrid = new DynaGrid2D<Room>();
-        CurrentRoom = null;
-        Color.UnRegisterAll();
-        Color.SetValueWithoutEvent(0);
-        GunAdditionalCameraSize = 0;
-        CameraPosOffset = Vector2.Zero;
-        instance = null;
-    });
-
-    private static Global Create()
-    {
-        var g = new Global();
-        g.Init();
-        return g;
+        Game.RegisterReset(() =>
+        {
+            Color.UnRegisterAll();
+            Color.SetValueWithoutEvent(0);
+            GunAdditionalCameraSize = 0;
+            CameraPosOffset = Vector2.Zero;
+            ADSystem = null;
+        });
+        return true;
     }
 
-    public void Init() => ADSystem = new object();
+    public static void Init() => ADSystem ??= new object();
 
     /// <summary>
-    /// Runs once before the first scene: the shared state, its kept "Global" object, and "Color" read from the
-    /// settings (without writing back), then written on every change.
+    /// Before the first scene: the shared state, its "Global" object, and "Color" read from the settings (without
+    /// writing back), then written on every change while that object lives.
     /// </summary>
+    [RunBeforeFirstScene]
     public static void AutoInit(EngineHost host)
     {
-        host.Log.Info("Global: " + Interface);
-        var go = new GameObject(host, "Global");
+        _ = resetRegistered;
+        Init();
+        host.Log.Info("Global: " + nameof(Global));
+        var go = new GameObject(host, ObjectName);
         Color.SetValueWithoutEvent(host.Settings.GetInt(ColorKey, 0));
         Color.Register(v => host.Settings.SetInt(ColorKey, v)).UnRegisterWhenGameObjectDestroyed(go);
     }
