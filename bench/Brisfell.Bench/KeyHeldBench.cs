@@ -36,8 +36,7 @@ public sealed class KeyHeldBench : IBench
             var start = Player.Default!.Transform.Position;
             var r = FrameMeter.Measure(Frame, 300, 2400);
             var moved = Player.Default.Transform.Position - start;
-            Console.WriteLine($"town frame, a key held: {r.MsPerFrame:F4} ms per frame   (hero moved {moved.X:F2} since warm-up start)");
-            Console.WriteLine($"allocated per frame: {r.BytesPerFrame:F1} bytes   (goal 0)");
+            r.Print($"town frame, a key held (hero moved {moved.X:F2} since warm-up start)");
         }
         Game.ResetStatics();
         Directory.Delete(dir, true);
