@@ -17,8 +17,8 @@ public class WorldUITests
         var monster = new GameObject(h.Host, "Monster");
         monster.Transform.Position = new Vector3(1, 0, 0);
 
-        Assert.Null(WorldUI.ShowText(monster.Transform, "0", Color.Red, 30, FontStyle.Normal));
-        var label = WorldUI.ShowText(monster.Transform, WorldUI.Number(80), Color.Red, 35, FontStyle.Bold)!;
+        var label = WorldUI.ShowText(monster.Transform, Vector3.Zero, WorldUI.Number(80), Color.Red, 35, FontStyle.Bold,
+            new Vector2(10, 300), new Vector2(-40, 20));
         Assert.Same(WorldUI.Root, label.Transform.Parent!.GameObject.GetComponent<RectTransform>());
         Assert.Equal(new Vector3(2, 2, 1), label.Transform.LocalScale);
         Assert.Equal(FontStyle.Bold, label.Label.FontStyle);
@@ -28,7 +28,8 @@ public class WorldUITests
         h.Host.Step(1f / 60);
         // 72 pixels per unit with the default camera: the label moved with the monster.
         Assert.InRange(label.Transform.Position2D.X - label.Anchor.ScreenOffset.X, 640 + 144 - 0.01f, 640 + 144 + 0.01f);
-        h.Host.Step(20, 1f / 60);
+        h.Host.Step(19, 1f / 60);
+        Assert.Equal(new Vector2(-40, 20) * WorldUI.PathUnit, label.Anchor.ScreenOffset);
         Assert.False(label.IsShowing);
         Assert.Equal(1, FloatingLabels.For(h.Host).FreeCount);
     }

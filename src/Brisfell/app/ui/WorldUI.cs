@@ -36,18 +36,16 @@ public static class WorldUI
     }
 
     /// <summary>
-    /// Floating combat text over <paramref name="target"/>: "0" shows nothing; otherwise a pooled label at twice
-    /// its size moves over 0.5 s through a random high point and a random low point, then goes back to the pool.
+    /// Floating combat text over <paramref name="target"/>: a pooled label at twice its size that moves over 0.5 s
+    /// through <paramref name="p1"/> and <paramref name="p2"/> (path units, see <see cref="PathUnit"/>, from the
+    /// anchor), then goes back to the pool.
     /// </summary>
-    public static FloatingLabel? ShowText(Transform target, string str, Color color, int size, FontStyle style, Vector3 worldOffset = default)
+    public static FloatingLabel ShowText(Transform target, Vector3 worldOffset, string str, Color color, int size, FontStyle style,
+        Vector2 p1, Vector2 p2)
     {
-        if (str == "0") return null;
-        var rng = Game.Random;
-        var p1 = new Vector2(rng.Next(-50, 50), rng.Next(100, 401)) * PathUnit;
-        var p2 = new Vector2(rng.Next(-100, 100), rng.Next(0, 40)) * PathUnit;
         var label = FloatingLabels.For(Game.Host).Show(Root, str, target, worldOffset, color, size, style, TextDuration);
         label.Transform.LocalScale = new Vector3(TextScale, TextScale, 1);
-        return label.SetPath(p1, p2);
+        return label.SetPath(p1 * PathUnit, p2 * PathUnit);
     }
 
     /// <summary>The cached decimal text of a number (damage and heal amounts repeat a lot).</summary>
