@@ -281,3 +281,20 @@ public class CoreTests
         Assert.False(host.Settings.IsDirty);
     }
 }
+
+public class LogSinkTests
+{
+    [Fact]
+    public void A_log_file_on_a_full_disk_fails_quietly_while_writing_and_while_closing()
+    {
+        if (!File.Exists("/dev/full")) return; // Linux only: a device on which every write fails with "no space"
+        var log = new Logger();
+        var sink = new FileLogSink("/dev/full");
+        log.AddSink(sink);
+        log.Info(new string('x', 10_000));
+        log.Error("still running");
+        sink.Dispose();
+        sink.Dispose();
+        log.Info("after close");
+    }
+}
