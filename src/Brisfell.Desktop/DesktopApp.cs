@@ -23,11 +23,10 @@ public sealed class DesktopApp(DesktopOptions options)
         host.SetService(new LaunchArguments(options.All, options.Rest));
         host.Log.Info($"data folder: {host.DataDir}");
 
-        if (!DisplayAvailable())
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            // raylib crashes inside InitWindow when GLFW finds no display, so say why and stop first.
-            host.Log.Error("no display: set DISPLAY (or WAYLAND_DISPLAY), or run headless under "
-                           + "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Brisfell.Desktop");
+            // raylib's window library crashes inside InitWindow without a display, so say why and stop first.
+            host.Log.Error(noDisplay);
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -107,13 +106,6 @@ public sealed class DesktopApp(DesktopOptions options)
         audio.Dispose();
         Raylib.CloseWindow();
         return exit;
-    }
-
-    private static bool DisplayAvailable()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     private static unsafe bool SaveScreenshot(RenderTexture2D target, string path, Logger log)

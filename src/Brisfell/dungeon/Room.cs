@@ -154,6 +154,29 @@ public class Room : NQGameBaseObject
     /// <summary>Changes to PlayerIn after a delay on the room's own timer, so a rebuild within the delay never reaches a recycled room.</summary>
     public void EnterAfter(float seconds) => StartDelay(seconds, () => State.ChangeState(RoomStates.PlayerIn));
 
+    /// <summary>Every monster spawned in this room, the dead ones included; never emptied during play.</summary>
+    public readonly HashSet<Monster> mEnemies = new();
+
+    /// <summary>How many of the room's monsters are alive; allocates nothing.</summary>
+    public int GetMonsterAlive()
+    {
+        var n = 0;
+        foreach (var m in mEnemies)
+            if (m.IsAlive() && m.IsAlive) n++;
+        return n;
+    }
+
+    /// <summary>The living monsters of the hero's current room, in a new list.</summary>
+    public List<Monster> GetAllMonsterLive()
+    {
+        var list = new List<Monster>();
+        var room = Global.CurrentRoom;
+        if (!room.IsAlive()) return list;
+        foreach (var m in room!.mEnemies)
+            if (m.IsAlive() && m.IsAlive) list.Add(m);
+        return list;
+    }
+
     public override void OnRecycle()
     {
         base.OnRecycle();

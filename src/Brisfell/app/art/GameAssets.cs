@@ -8,6 +8,7 @@ public static class GameAssets
     public static void RegisterAll(AssetRegistry reg)
     {
         reg.RegisterTemplate("HeroContent", go => go.AddComponent<Player>());
+        FightArt.Register(reg);
         CombatArt.Register(reg);
         GrowthArt.Register(reg);
         WorldArt.Register(reg);
