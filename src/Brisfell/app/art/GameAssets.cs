@@ -9,6 +9,7 @@ public static class GameAssets
     {
         reg.RegisterTemplate("HeroContent", go => go.AddComponent<Player>());
         reg.RegisterTemplate("LevelController", go => go.AddComponent<LevelController>());
+        BulletTemplates.Register(reg);
         CombatArt.Register(reg);
         GrowthArt.Register(reg);
         WorldArt.Register(reg);
