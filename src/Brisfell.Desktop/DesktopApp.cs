@@ -18,7 +18,7 @@ public sealed class DesktopApp(DesktopOptions options)
     public int Run()
     {
         var input = new RaylibInput(options.Touch);
-        using var host = new EngineHost(new EngineOptions { DataDir = options.DataDir, LogToConsole = true, InputSource = input });
+        using var host = new EngineHost(new EngineOptions { DataDir = options.DataDir, LogToConsole = true, InputSource = input, Platform = options.Platform });
         host.TouchSupported = options.Touch;
         host.SetService(new LaunchArguments(options.All, options.Rest));
         host.Log.Info($"data folder: {host.DataDir}");

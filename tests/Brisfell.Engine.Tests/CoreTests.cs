@@ -23,6 +23,77 @@ public class CoreTests
         }
     }
 
+    private sealed class DeltaProbe : Component
+    {
+        public readonly List<float> FixedDeltas = new(), FrameDeltas = new();
+        protected internal override void FixedUpdate() => FixedDeltas.Add(Host.Time.DeltaTime);
+        protected internal override void Update() => FrameDeltas.Add(Host.Time.DeltaTime);
+    }
+
+    [Theory]
+    [InlineData(1f / 30, 1f)]
+    [InlineData(1f / 144, 1f)]
+    [InlineData(0.05f, 0.5f)]
+    public void Delta_time_reads_the_fixed_step_inside_fixed_updates_whatever_the_frame_rate(float frame, float scale)
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        host.Time.TimeScale = scale;
+        var probe = new GameObject(host, "p").AddComponent<DeltaProbe>();
+        host.Step(20, frame);
+        Assert.NotEmpty(probe.FixedDeltas);
+        Assert.All(probe.FixedDeltas, d => Assert.Equal(GameTime.DefaultFixedDeltaTime, d));
+        Assert.All(probe.FrameDeltas, d => Assert.Equal(frame * scale, d, 6));
+    }
+
+    /// <summary>Logs each hook it runs; <see cref="OnFixed"/> runs inside its fixed update.</summary>
+    private sealed class HookLog : Component
+    {
+        public readonly List<string> Calls = new();
+        public Action? OnFixed, OnUpdate;
+        protected internal override void FixedUpdate() { Calls.Add("fixed"); OnFixed?.Invoke(); }
+        protected internal override void Update() { Calls.Add("update"); OnUpdate?.Invoke(); }
+        protected internal override void LateUpdate() => Calls.Add("late");
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Calls.Add("enter");
+        protected internal override void OnTriggerExit2D(Collider2D other) => Calls.Add("exit");
+        protected internal override void OnDisable() => Calls.Add("disable");
+    }
+
+    [Theory]
+    [InlineData("fixed")] // destroyed by an earlier object's first fixed step of a three-step frame
+    [InlineData("update")] // destroyed by an earlier object's update
+    [InlineData("self")] // destroys itself in its first fixed step
+    public void An_object_destroyed_earlier_in_the_frame_runs_no_more_hooks(string when)
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var killer = new GameObject(host, "killer").AddComponent<HookLog>();
+        var zone = new GameObject(host, "zone");
+        zone.AddComponent<BoxCollider2D>().IsTrigger = true;
+        var victim = new GameObject(host, "victim");
+        victim.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        victim.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        var log = victim.AddComponent<HookLog>();
+        host.Step(0.02f);
+        Assert.Contains("enter", log.Calls);
+        log.Calls.Clear();
+
+        var done = false;
+        void Kill() { if (!done) { done = true; victim.Destroy(); } }
+        switch (when)
+        {
+            case "fixed": killer.OnFixed = Kill; break;
+            case "update": killer.OnUpdate = Kill; break;
+            default: log.OnFixed = Kill; break;
+        }
+        host.Step(0.06f);
+        string[] expected = when switch
+        {
+            "update" => ["fixed", "fixed", "fixed", "disable"],
+            "self" => ["fixed", "disable"],
+            _ => ["disable"],
+        };
+        Assert.Equal(expected, log.Calls);
+    }
+
     [Fact]
     public void Time_scale_zero_stops_fixed_steps_and_scaled_time_but_not_frames()
     {
@@ -155,7 +226,7 @@ public class CoreTests
     }
 
     [Fact]
-    public void A_failed_settings_write_keeps_the_previous_file()
+    public void A_failed_settings_write_keeps_the_previous_file_and_the_next_flush_writes_the_change()
     {
         var dir = Path.Combine(Path.GetTempPath(), "brisfell-settings-" + Guid.NewGuid().ToString("N"));
         using var host = new EngineHost(new EngineOptions { DataDir = dir, LogToFile = false });
@@ -168,6 +239,13 @@ public class CoreTests
         host.Settings.SetInt("i", 2);
         Assert.False(host.Settings.Save());
         Assert.Contains("\"1\"", File.ReadAllText(host.Settings.FilePath));
-        Assert.Contains(capture.Of(LogLevel.Error), l => l.StartsWith("settings not saved", StringComparison.Ordinal));
+        host.Step(3, 1f / 60); // still failing: retried at each flush, logged once
+        Assert.Single(capture.Of(LogLevel.Error), l => l.StartsWith("settings not saved", StringComparison.Ordinal));
+
+        // The disk recovers; nothing else changed, yet the next frame's flush writes the pending value.
+        Directory.Delete(host.Settings.FilePath + ".tmp");
+        host.Step(1f / 60);
+        Assert.Contains("\"2\"", File.ReadAllText(host.Settings.FilePath));
+        Assert.False(host.Settings.IsDirty);
     }
 }

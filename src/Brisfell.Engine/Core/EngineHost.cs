@@ -23,6 +23,8 @@ public sealed class EngineOptions
     public bool LogToConsole { get; init; }
     public bool LogToFile { get; init; } = true;
     public IInputSource? InputSource { get; init; }
+    /// <summary>The device kind the game is told it runs on; null detects it from the operating system.</summary>
+    public RuntimePlatform? Platform { get; init; }
 }
 
 /// <summary>
@@ -51,6 +53,7 @@ public sealed class EngineHost : IDisposable
             catch (IOException e) { Log.Warning($"log file unavailable: {e.Message}"); }
             catch (UnauthorizedAccessException e) { Log.Warning($"log file unavailable: {e.Message}"); }
         }
+        Platform = options.Platform ?? RuntimePlatforms.Detect();
         Time = new GameTime();
         Scene = new Scene(this);
         Input = new InputState(options.InputSource);
@@ -62,6 +65,8 @@ public sealed class EngineHost : IDisposable
     }
 
     public string DataDir { get; }
+    /// <summary>The device kind the game runs on (Android, a desktop player, the Windows editor, ...).</summary>
+    public RuntimePlatform Platform { get; }
     public Logger Log { get; }
     public GameTime Time { get; }
     public Scene Scene { get; }

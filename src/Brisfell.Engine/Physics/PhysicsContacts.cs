@@ -204,11 +204,11 @@ public sealed partial class PhysicsWorld
         receivers.Clear();
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
-            if ((comps[i].hooks & HookFlags.Contacts) != 0 && comps[i].live) receivers.Add(comps[i]);
+            if ((comps[i].hooks & HookFlags.Contacts) != 0 && comps[i].RunsHooks) receivers.Add(comps[i]);
         for (var i = 0; i < receivers.Count; i++)
         {
             var c = receivers[i];
-            if (!c.live) continue;
+            if (!c.RunsHooks) continue;
             try
             {
                 switch (e.Kind)

@@ -27,7 +27,7 @@ public static class GameScene
     {
         Game.Attach(host);
         GameAssets.RegisterAll(host.Assets);
-        SoundSynth.RegisterDefaults(host.Assets);
+        GameSounds.RegisterAll(host.Assets);
         var player = host.TryGetService<AudioPlayer>() ?? AudioPlayer.Install(host, new RecordingAudioBackend());
         AudiuTool.Audio = new GameAudio(player);
         UIRoot.For(host);
@@ -36,6 +36,8 @@ public static class GameScene
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
             if (!layers.Contains(name)) layers.Add(name);
+        // Shared state (the run state's "Global" object and its preference) exists before any scene object.
+        StartupHooks.RunBeforeFirstScene(host, typeof(GameScene).Assembly);
 
         new GameObject(host, "PoolNode");
 

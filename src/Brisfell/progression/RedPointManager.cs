@@ -2,35 +2,116 @@ using Brisfell.Engine;
 
 namespace GameLogic;
 
-/// <summary>Notification-dot registry; listens to every bus event for the whole process.</summary>
+public static class RedPointTypeEnum
+{
+    public const int Type_Achievement_Main = 1;
+    public const int Type_Achievement_Sub = 2;
+    public const int Type_Thanks = 3;
+}
+
+/// <summary>
+/// Notification dots: owners register their child "RedPoint" under a type and key; every refresh evaluates the
+/// type's rule against the live data and shows or hides all dots of that key.
+/// </summary>
 public sealed class RedPointManager : Component, INQManager
 {
+    public const string DotName = "RedPoint";
+    private const string NoKey = "1";
+
     public static RedPointManager Instance => SceneSingleton<RedPointManager>.Instance;
 
-    private static readonly string[] Events =
-    {
-        Event_EventName_Enum.Event_EventNama_MaxEndLessFloorUpdate,
-        Event_EventName_Enum.Event_EventNama_OnEndLevel,
-        Event_EventName_Enum.Event_EventNama_OnUnLockAchievement,
-        Event_EventName_Enum.Event_EventNama_OnUnLockRole,
-        Event_EventName_Enum.Event_EventNama_OnUnLockTalent,
-        Event_EventName_Enum.Event_EventName_ItemUpdate,
-        Event_EventName_Enum.Event_EventNama_OnGetThankReward,
-        Event_EventName_Enum.Event_EventNama_OnADSuccess,
-    };
-
-    /// <summary>How many events reached the dots (the dots themselves come with the progression panels).</summary>
-    public int Refreshes { get; private set; }
+    /// <summary>type → key → owner → dot.</summary>
+    public readonly Dictionary<int, Dictionary<string, Dictionary<Transform, GameObject>>> RedPoints = new();
 
     public void InitManager()
     {
-        foreach (var e in Events) EventManager.AddListener(e, OnAnyEvent);
+        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_MaxEndLessFloorUpdate, OnMaxEndlessFloorUpdate);
+        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnEndLevel, OnEndLevel);
+        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnUnLockAchievement, OnUnLockAchievement);
+        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnUnLockRole, OnUnLockRole);
+        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnUnLockTalent, OnUnLockTalent);
+        EventManager.AddListener(Event_EventName_Enum.Event_EventName_ItemUpdate, OnItemUpdate);
+        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnGetThankReward, OnGetThankReward);
+        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnADSuccess, OnADSuccess);
     }
 
     public void OnAppQuit()
     {
-        foreach (var e in Events) EventManager.RemoveListener(e, OnAnyEvent);
+        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_MaxEndLessFloorUpdate, OnMaxEndlessFloorUpdate);
+        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnEndLevel, OnEndLevel);
+        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnUnLockAchievement, OnUnLockAchievement);
+        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnUnLockRole, OnUnLockRole);
+        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnUnLockTalent, OnUnLockTalent);
+        EventManager.RemoveListener(Event_EventName_Enum.Event_EventName_ItemUpdate, OnItemUpdate);
+        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnGetThankReward, OnGetThankReward);
+        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnADSuccess, OnADSuccess);
     }
 
-    private void OnAnyEvent() => Refreshes++;
+    public void AddRedPoint(int type, Transform parent, string? par)
+    {
+        var dot = FindDot(parent);
+        if (dot == null) return;
+        var key = par ?? NoKey;
+        if (!RedPoints.TryGetValue(type, out var byKey)) RedPoints[type] = byKey = new();
+        if (!byKey.TryGetValue(key, out var owners)) byKey[key] = owners = new();
+        owners.TryAdd(parent, dot);
+        UpdateRedPoint(type, par);
+    }
+
+    public void UpdateRedPoint(int type, string? par)
+    {
+        if (!RedPoints.TryGetValue(type, out var byKey))
+        {
+            Debug.LogWarning("Red Point Dic NotFound>>>>>" + type);
+            return;
+        }
+        var key = par ?? NoKey;
+        if (!byKey.TryGetValue(key, out var owners))
+        {
+            Debug.LogWarning("Red Point Obj NotFound>>>>>" + key);
+            return;
+        }
+        var show = CheckRedPointByType(type, par);
+        foreach (var dot in owners.Values)
+            if (!dot.IsDestroyed) dot.SetActive(show);
+    }
+
+    public void RemoveRedPoint(int type, Transform parent, string? par)
+    {
+        if (!RedPoints.TryGetValue(type, out var byKey))
+        {
+            Debug.LogWarning("RedPoint.Remove.TypeDic Not Found:" + type);
+            return;
+        }
+        if (!byKey.TryGetValue(par ?? NoKey, out var owners))
+        {
+            Debug.LogWarning("RedPoint.Remove.ObjDic Not Found:" + (par ?? ""));
+            return;
+        }
+        if (!owners.Remove(parent)) Debug.LogWarning("RedPoint.Remove.Obj Not Found:" + parent.Name);
+    }
+
+    public static bool CheckRedPointByType(int type, string? par) => type switch
+    {
+        RedPointTypeEnum.Type_Achievement_Main => AchievementUtil.CheckHasCanCtrlAchievement(),
+        RedPointTypeEnum.Type_Achievement_Sub => int.TryParse(par, out var tab) && AchievementUtil.CheckAchievementCanCtrlByType(tab),
+        RedPointTypeEnum.Type_Thanks => UserManager.CheckThanksRewardCanGet(),
+        _ => false,
+    };
+
+    private static GameObject? FindDot(Transform parent)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).Name == DotName) return parent.GetChild(i).GameObject;
+        return null;
+    }
+
+    private void OnMaxEndlessFloorUpdate() => AchievementUtil.UpdateAllRedPoint();
+    private void OnEndLevel() => AchievementUtil.UpdateAllRedPoint();
+    private void OnUnLockAchievement() => AchievementUtil.UpdateAllRedPoint();
+    private void OnUnLockRole() => AchievementUtil.UpdateAllRedPoint();
+    private void OnUnLockTalent() => AchievementUtil.UpdateAllRedPoint();
+    private void OnItemUpdate() => AchievementUtil.UpdateAllRedPoint();
+    private void OnGetThankReward() => UpdateRedPoint(RedPointTypeEnum.Type_Thanks, null);
+    private void OnADSuccess() => UpdateRedPoint(RedPointTypeEnum.Type_Thanks, null);
 }

@@ -150,54 +150,112 @@ public class SaveFaultTests
         Assert.Contains(env.Log.Of(LogLevel.Warning), w => w.Contains("index missing", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string> UnsoundRecords => new()
+    /// <summary>What a stored record turns into once fitted: a fixture change, then the live data that must result.</summary>
+    public static TheoryData<string, string> FittedRecords => new()
     {
-        "unknown item", "negative count", "unknown hero", "unknown skin", "current hero not owned", "no hero but not the bow hero",
-        "unknown talent", "unknown achievement", "unknown thanks tier", "unknown difficulty", "negative ad count", "negative completions",
+        { "unknown item", "bag=1x5 history=1x5" },
+        { "unknown hero", "heroes=1:10001:10001 current=1" },
+        { "only unknown heroes", "heroes=1:10001:10001 current=1" },
+        { "unknown skin and weapon", "heroes=1:10001:10001,3:30001:30001 current=3" },
+        { "current hero not owned", "heroes=1:10001:10001 current=1" },
+        { "no hero but not the bow hero", "heroes=1:10001:10001 current=1" },
+        { "unknown talent", "talents=1001,1002" },
+        { "unknown achievement", "achievements=1" },
+        { "unknown thanks tier", "thanks=1" },
+        { "unknown difficulty", "level=1" },
+        { "unknown completion", "completions=2x4" },
     };
 
-    private static CacheUserInfo Unsound(string name)
+    private static CacheUserInfo Fixture(string name)
     {
-        var r = new CacheUserInfo { curRoleId = 1, allRole = [new RoleInfo()], itemList = [new ItemInfo(Gold, 5)] };
+        var r = new CacheUserInfo
+        {
+            curRoleId = 1, allRole = [new RoleInfo()], itemList = [new ItemInfo(Gold, 5)], itemHistory = [new ItemInfo(Gold, 5)],
+        };
         switch (name)
         {
-            case "unknown item": r.itemList[0].itemId = 99; break;
-            case "negative count": r.itemHistory = [new ItemInfo(Gold, -1)]; break;
+            case "unknown item": r.itemList.Add(new ItemInfo(99, 1)); r.itemHistory.Insert(0, new ItemInfo(98, 2)); break;
             case "unknown hero": r.allRole.Add(new RoleInfo { id = 9 }); break;
-            case "unknown skin": r.allRole[0].roleSurfaceId = 5; break;
+            case "only unknown heroes": r.allRole = [new RoleInfo { id = 9 }]; r.curRoleId = 9; break;
+            case "unknown skin and weapon":
+                r.allRole.Add(new RoleInfo { id = 3, roleSurfaceId = 5, weaponSurfaceId = 6 });
+                r.curRoleId = 3;
+                break;
             case "current hero not owned": r.curRoleId = 2; break;
             case "no hero but not the bow hero": r.allRole = null; r.curRoleId = 3; break;
-            case "unknown talent": r.talentList = [1001, 5]; break;
-            case "unknown achievement": r.achievementList = [38]; break;
-            case "unknown thanks tier": r.gotThanksItem = [4]; break;
+            case "unknown talent": r.talentList = [1001, 5, 1002]; break;
+            case "unknown achievement": r.achievementList = [38, 1]; break;
+            case "unknown thanks tier": r.gotThanksItem = [4, 1]; break;
             case "unknown difficulty": r.curMaxLevelId = 5; break;
-            case "negative ad count": r.ExAdNum = -3; break;
-            case "negative completions": r.levelEndList = [new LevelEndInfo { levelId = 1, endCount = -1 }]; break;
+            case "unknown completion": r.levelEndList = [new LevelEndInfo { levelId = 9, endCount = 1 }, new LevelEndInfo { levelId = 2, endCount = 4 }]; break;
         }
         return r;
     }
 
+    private static string Live()
+    {
+        var i = UserManager.PlayerInfo;
+        static string Stacks(List<ItemInfo> l) => string.Join(",", l.Select(s => s.itemId + "x" + s.itemNum));
+        return "level=" + i.curMaxLevelId + " bag=" + Stacks(i.itemList) + " history=" + Stacks(i.itemHistory) +
+            " heroes=" + string.Join(",", i.roleList.Select(r => r.id + ":" + r.roleSurfaceId + ":" + r.weaponSurfaceId)) +
+            " current=" + i.curRoleId + " talents=" + string.Join(",", i.talentList) +
+            " achievements=" + string.Join(",", i.achievementList) + " thanks=" + string.Join(",", i.gotThanksItem) +
+            " completions=" + string.Join(",", i.levelEndList.Select(e => e.levelId + "x" + e.endCount)) + " ";
+    }
+
     [Theory]
-    [MemberData(nameof(UnsoundRecords))]
-    public void Unsound_records_are_treated_as_unreadable(string fault)
+    [MemberData(nameof(FittedRecords))]
+    public void Records_with_ids_the_tables_lack_are_fitted_not_refused(string fixture, string expected)
+    {
+        // Stored locally: loaded and fitted, with one warning; nothing is moved aside.
+        using var env = new SaveTestEnv();
+        env.Start();
+        SaveManager.SaveFile(Fixture(fixture), env.RecordPath);
+        env.Restart();
+        env.Start();
+        Assert.Contains(expected + " ", Live());
+        Assert.Single(env.Log.Of(LogLevel.Warning), w => w.Contains("local record: fitted to the tables", StringComparison.Ordinal));
+        Assert.Empty(env.Errors);
+        Assert.Empty(Directory.GetFiles(env.SaveDir + "/1", "CacheUserInfo.unreadable-*"));
+
+        // Downloaded: fitted the same way and stored as the local record.
+        env.Restart();
+        UserManager.SetCloudData(Fixture(fixture));
+        env.Start();
+        Assert.Contains(expected + " ", Live());
+        Assert.Single(env.Log.Of(LogLevel.Warning), w => w.Contains("downloaded record: fitted to the tables", StringComparison.Ordinal));
+        Assert.Empty(env.Errors);
+    }
+
+    [Fact]
+    public void A_record_the_game_wrote_itself_is_accepted_at_the_next_start()
     {
         using var env = new SaveTestEnv();
         env.Start();
-        UserManager.AddItem(Gold, 10);
-
-        // Downloaded: refused, the local record stays.
-        env.Restart();
-        UserManager.SetCloudData(Unsound(fault));
-        env.Start();
-        Assert.Equal(10, UserManager.GetItemNumById(Gold));
-        Assert.Contains("downloaded user record refused", Assert.Single(env.Errors));
-
-        // Stored locally: kept aside, new player.
-        SaveManager.SaveFile(Unsound(fault), env.RecordPath);
+        UserManager.AddItem(Gold, 0);
+        UserManager.AddItem(MoShi, -3);
+        UserManager.UnlockRole(3);
+        UserManager.RoleId = 3;
+        UserManager.AddEndInfo(1);
         env.Restart();
         env.Start();
-        Assert.Equal(0, UserManager.GetItemNumById(Gold));
-        Assert.Contains("unreadable user record", Assert.Single(env.Errors));
-        Assert.Single(Directory.GetFiles(env.SaveDir + "/1", "CacheUserInfo.unreadable-*"));
+        Assert.Contains("bag=1x0,2x-3 history=1x0,2x-3 heroes=1:10001:10001,3:30001:30001 current=3 ", Live());
+        Assert.Empty(env.Log.Of(LogLevel.Warning));
+        Assert.Empty(env.Errors);
+    }
+
+    [Fact]
+    public void Downloaded_bytes_are_read_and_fitted_through_the_public_check()
+    {
+        using var env = new SaveTestEnv();
+        var path = env.DataDir + "/download";
+        SaveManager.SaveFile(Fixture("unknown item"), path);
+        Assert.True(UserRecordCheck.TryRead(File.ReadAllBytes(path), "cloud", out var record, out var error), error);
+        Assert.Equal([Gold], record!.itemList!.Select(s => s.itemId));
+        Assert.Contains("cloud: fitted to the tables: item 99 in the bag, item 98 in the history", Assert.Single(env.Log.Of(LogLevel.Warning)));
+
+        Assert.False(UserRecordCheck.TryRead(File.ReadAllBytes(env.IndexPath), "cloud", out record, out error));
+        Assert.Null(record);
+        Assert.Contains("SaveManager+SaveManagerData", error);
     }
 }

@@ -81,14 +81,12 @@ public sealed partial class UserManager : INQManager
                 Debug.LogError("[UserManager] slot " + SaveSlot + " has no " + SaveFileName + "; starting as a new player");
                 return;
             }
-            var fault = status == SaveLoadStatus.Unreadable ? error
-                : record == null ? "empty record"
-                : UserRecordValidator.Validate(record);
-            if (fault != null)
+            if (status == SaveLoadStatus.Unreadable || record == null)
             {
-                KeepAside(fault);
+                KeepAside(status == SaveLoadStatus.Unreadable ? error : "empty record");
                 return;
             }
+            UserRecordCheck.Repair(record, "local record");
         }
         Info.SetData(record!);
         if (record!.allRole == null) SaveCacheData();
@@ -104,7 +102,7 @@ public sealed partial class UserManager : INQManager
             "; starting as a new player");
     }
 
-    /// <summary>Checks a downloaded record handed over before the start and, when sound, stores it as slot 1's record.</summary>
+    /// <summary>Fits a downloaded record handed over before the start to the tables and stores it as slot 1's record.</summary>
     private static void StorePendingCloudData()
     {
         var record = pendingCloudData;
@@ -114,12 +112,7 @@ public sealed partial class UserManager : INQManager
 
     private static void StoreCloudData(CacheUserInfo record)
     {
-        var fault = UserRecordValidator.Validate(record);
-        if (fault != null)
-        {
-            Debug.LogError("[UserManager] downloaded user record refused (" + fault + "); the local record stays");
-            return;
-        }
+        UserRecordCheck.Repair(record, "downloaded record");
         try
         {
             var slot = SaveManager.GetSaveItem(SaveSlot) ?? SaveManager.CreateSaveItem(SaveSlot);
