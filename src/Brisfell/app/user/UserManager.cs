@@ -245,6 +245,11 @@ public sealed partial class UserManager : INQManager
     /// <summary>Deletes every local slot (developer button); the live data stays and the next save recreates slot 1.</summary>
     public static void DeleteCacheData()
     {
+        if (SaveManager.SavingOff)
+        {
+            Debug.LogWarning("[UserManager] saves not deleted: saving is off for this session");
+            return;
+        }
         try { SaveManager.Clear(); }
         catch (IOException e) { Debug.LogError("[UserManager] deleting the saves failed: " + e.Message); }
     }
