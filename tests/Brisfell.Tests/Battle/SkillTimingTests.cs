@@ -61,22 +61,20 @@ public class SkillTimingTests
         var hud = new Hud(gun, rig);
         Assert.Equal(6, gun.RemainNum);
 
-        HoldFire(rig, gun, hud, 1.1f);
+        HoldFire(rig, gun, hud, 1.6f);
         Assert.Equal(6, hud.Shots.Count);
         Assert.All(hud.Shots.Zip(hud.Shots.Skip(1)), p => Assert.InRange(p.Second - p.First, 0.19, 0.23));
         Assert.Equal(0, gun.RemainNum);
         // Every shot of a fire-style magazine reports a stopped recharge, also when none was running.
         Assert.Equal(6, hud.Stops.Count);
-        Assert.Empty(hud.Starts);
-
-        HoldFire(rig, gun, hud, 0.2f);
         var start = Assert.Single(hud.Starts);
         Assert.Equal(1.5f, start.Seconds, 3);
         Assert.InRange(start.At - hud.Shots[^1], 0.19, 0.23);
 
-        HoldFire(rig, gun, hud, 1.4f);
+        HoldFire(rig, gun, hud, (float)(start.At + 1.45 - rig.Host.Time.Time));
         Assert.Equal(6, hud.Shots.Count);
-        HoldFire(rig, gun, hud, 0.2f);
+        Assert.Empty(hud.Finishes);
+        HoldFire(rig, gun, hud, 0.1f);
         Assert.Single(hud.Finishes);
         Assert.Equal(7, hud.Shots.Count);
         Assert.Equal(5, gun.RemainNum);
