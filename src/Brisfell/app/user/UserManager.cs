@@ -51,7 +51,9 @@ public sealed partial class UserManager : INQManager
         {
             // Whatever is on disk was not read, so nothing may be written over it this session.
             _playerInfo ??= new RunTimeUserInfo();
-            SaveManager.TurnSavingOff("loading the user record failed: " + e.GetType().Name + ": " + e.Message);
+            var reason = "loading the user record failed: " + e.GetType().Name + ": " + e.Message;
+            if (SaveManager.SavingOff) Debug.LogError("[UserManager] " + reason);
+            else SaveManager.TurnSavingOff(reason);
         }
     }
 
