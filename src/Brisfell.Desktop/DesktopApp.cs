@@ -14,6 +14,7 @@ public sealed class DesktopApp(DesktopOptions options)
     public const string EngineCheckOption = "--engine-check";
     // Longer hitches are cut so a paused debugger or a dragged window does not fling objects.
     private const float MaxFrameSeconds = 0.1f;
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     public int Run()
     {
@@ -73,8 +74,13 @@ public sealed class DesktopApp(DesktopOptions options)
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Brisfell.Engine.Color.Black));
                 Rlgl.DisableBackfaceCulling();
+                // Colour blends as usual, but alpha accumulates ("over"), so the opaque frame stays opaque where
+                // a half-transparent panel dims it; the plain blend would store alpha × alpha there.
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
                 if (camera != null) world.Draw(renderList, camera, Letterbox.VirtualSize);
                 ui.Draw(host.TryGetService<UIDrawList>());
+                Raylib.EndBlendMode();
                 Raylib.EndTextureMode();
 
                 Raylib.BeginDrawing();
@@ -116,6 +122,9 @@ public sealed class DesktopApp(DesktopOptions options)
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(&image);
+            // What the window shows: the frame drawn over black, fully opaque.
+            if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+                ScreenImage.FlattenOntoBlack(new Span<byte>(image.Data, image.Width * image.Height * 4));
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (ok) log.Info($"screenshot saved: {path}");

@@ -357,3 +357,14 @@ public class DataPathsTests
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves"), got);
     }
 }
+
+public class ScreenImageTests
+{
+    [Fact]
+    public void A_screenshot_is_flattened_onto_black_as_the_window_shows_it()
+    {
+        byte[] px = [200, 100, 50, 255, 200, 100, 50, 128, 255, 255, 255, 0, 10, 20, 30, 1];
+        ScreenImage.FlattenOntoBlack(px);
+        Assert.Equal([200, 100, 50, 255, 100, 50, 25, 255, 0, 0, 0, 255, 0, 0, 0, 255], px);
+    }
+}

@@ -107,9 +107,10 @@ public class Room : NQGameBaseObject
     public void PrepareAStarNodes()
     {
         var lc = LevelController.Default;
-        if (lc == null) { PathFindingGrid = new DynaGrid2D<TileNode>(); return; }
+        if (lc == null) return;
         var wall = lc.WallTilemap;
         var outWall = lc.OutWallTilemap;
+        TileNode.ReleaseGrid(PathFindingGrid);
         PathFindingGrid = TileNode.BuildGrid(LB, RT, (x, y) =>
         {
             var cell = new Vector2Int(x, y);
@@ -184,5 +185,7 @@ public class Room : NQGameBaseObject
         mDoors.Clear();
         mFinals.Clear();
         mItems.Clear();
+        TileNode.ReleaseGrid(PathFindingGrid);
+        PathFindingGrid = new DynaGrid2D<TileNode>();
     }
 }

@@ -124,6 +124,24 @@ public class PathFindingTests
         Assert.Same(map.Start, path[0]);
     }
 
+    [Fact]
+    public void A_grid_built_from_released_nodes_starts_as_fresh_as_a_new_one()
+    {
+        var old = new Map("S....", ".###.", "....T");
+        old.Find(out _);
+        TileNode.ReleaseGrid(old.Grid);
+        Assert.Equal(0, old.Grid.Count);
+
+        var map = new Map("S#T", ".#.", "...");
+        Assert.All(map.Grid.Cells, c => Assert.Same(map.Grid, c.Value.mGrid));
+        Assert.Equal((0f, 0f, null), (map.Start.G, map.Start.H, map.Start.Connection));
+        var path = map.Find(out var found);
+        Assert.True(found);
+        Assert.Equal(6, path.Count);
+        Assert.Equal(60f, map.Target.G);
+        Assert.Equal(2, map.Grid[0, 2].Neighbors.Count);
+    }
+
     [Theory]
     [InlineData(100, true)]
     [InlineData(101, false)]

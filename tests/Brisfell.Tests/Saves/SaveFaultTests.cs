@@ -319,7 +319,7 @@ public class SaveFaultTests
     public static TheoryData<string> StartFailures => new()
     {
         "save folder check throws", "setting folder is a file", "index read fails twice", "index read runs out of memory",
-        "record read fails twice", "slot folder check throws",
+        "record read fails twice", "record read runs out of memory", "slot folder check throws", "record held, then deleted",
     };
 
     [Theory]
@@ -348,12 +348,20 @@ public class SaveFaultTests
                 fs.ReadError = () => new OutOfMemoryException();
                 break;
             case "record read fails twice": fs.FailRead = p => p.EndsWith("/1/CacheUserInfo", StringComparison.Ordinal); break;
+            case "record read runs out of memory":
+                fs.FailRead = p => p.EndsWith("/1/CacheUserInfo", StringComparison.Ordinal);
+                fs.ReadError = () => new OutOfMemoryException();
+                break;
+            case "record held, then deleted": // the developer's delete button must not remove what could not be read
+                fs.FailRead = p => p.EndsWith("/1/CacheUserInfo", StringComparison.Ordinal);
+                break;
             case "slot folder check throws": fs.FailCheck = p => p.EndsWith("/saveData/1", StringComparison.Ordinal); break;
         }
         SaveManager.FileSystem = fs;
         env.Start();
         UserManager.AddItem(MoShi, 1);
         env.Frame();
+        if (fault == "record held, then deleted") UserManager.DeleteCacheData();
         UserManager.Instance.OnAppQuit();
 
         Assert.Equal(1, UserManager.GetItemNumById(MoShi)); // the session plays on, in memory

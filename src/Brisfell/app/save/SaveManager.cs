@@ -87,6 +87,13 @@ public static class SaveManager
         get { Start(); return savingOffReason != null; }
     }
 
+    /// <summary>Every change to the disk (writes, new slots, deletions) is refused while saving is off.</summary>
+    private static void ThrowIfSavingOff()
+    {
+        Start();
+        if (savingOffReason != null) throw new SaveWriteException("saving is off: " + savingOffReason, new IOException(savingOffReason));
+    }
+
     /// <summary>Turns every write off for the rest of the session, with one error line (later calls log nothing).</summary>
     public static void TurnSavingOff(string reason)
     {
@@ -108,7 +115,7 @@ public static class SaveManager
     /// <summary>Registers a slot (0 takes the next automatic id) and writes the index; no directory is made.</summary>
     public static SaveItem CreateSaveItem(int saveID = 0)
     {
-        Start();
+        ThrowIfSavingOff();
         if (saveID == 0) saveID = saveManagerData.currID++;
         var item = new SaveItem(saveID, DateTime.Now);
         saveManagerData.saveItemList.Add(item);
@@ -120,6 +127,7 @@ public static class SaveManager
 
     public static void DeleteSaveItem(int saveID)
     {
+        ThrowIfSavingOff();
         var path = GetSavePath(saveID, false);
         if (path != null) FileSystem.DeleteDirectory(path);
         var list = saveManagerData.saveItemList;
@@ -132,7 +140,7 @@ public static class SaveManager
     /// <summary>Deletes every slot and starts a new empty index; the settings are left alone.</summary>
     public static void Clear()
     {
-        Start();
+        ThrowIfSavingOff();
         foreach (var item in saveManagerData.saveItemList)
         {
             var dir = saveDirPath + "/" + item.saveID.ToString(CultureInfo.InvariantCulture);
@@ -193,6 +201,7 @@ public static class SaveManager
     /// <summary>Writes the object's file, then the slot time and the index, then caches the object.</summary>
     public static void SaveObject(object saveObject, string saveFileName, int saveID)
     {
+        ThrowIfSavingOff();
         string dir;
         try { dir = GetSavePath(saveID, true)!; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -267,8 +276,7 @@ public static class SaveManager
     /// </summary>
     public static void SaveFile(object saveObject, string path)
     {
-        Start();
-        if (savingOffReason != null) throw new SaveWriteException("saving is off: " + savingOffReason, new IOException(savingOffReason));
+        ThrowIfSavingOff();
         SaveRecordCodec.Write(binaryFormatter, saveObject);
         var tmp = path + ".tmp";
         try

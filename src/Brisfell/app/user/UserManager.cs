@@ -51,7 +51,9 @@ public sealed partial class UserManager : INQManager
         {
             // Whatever is on disk was not read, so nothing may be written over it this session.
             _playerInfo ??= new RunTimeUserInfo();
-            SaveManager.TurnSavingOff("loading the user record failed: " + e.GetType().Name + ": " + e.Message);
+            var reason = "loading the user record failed: " + e.GetType().Name + ": " + e.Message;
+            if (SaveManager.SavingOff) Debug.LogError("[UserManager] " + reason);
+            else SaveManager.TurnSavingOff(reason);
         }
     }
 
@@ -245,6 +247,11 @@ public sealed partial class UserManager : INQManager
     /// <summary>Deletes every local slot (developer button); the live data stays and the next save recreates slot 1.</summary>
     public static void DeleteCacheData()
     {
+        if (SaveManager.SavingOff)
+        {
+            Debug.LogWarning("[UserManager] saves not deleted: saving is off for this session");
+            return;
+        }
         try { SaveManager.Clear(); }
         catch (IOException e) { Debug.LogError("[UserManager] deleting the saves failed: " + e.Message); }
     }

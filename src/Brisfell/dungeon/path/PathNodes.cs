@@ -60,18 +60,22 @@ public sealed class TileNode : NodeBase<Vector3Int>
 {
     public static readonly Vector3Int[] Directions = [new(0, 1, 0), new(-1, 0, 0), new(0, -1, 0), new(1, 0, 0)];
 
-    public readonly DynaGrid2D<TileNode> mGrid;
+    public DynaGrid2D<TileNode> mGrid;
 
     public TileNode(DynaGrid2D<TileNode> grid) => mGrid = grid;
 
     public override void CacheNeighbors()
     {
-        Neighbors = new List<NodeBase<Vector3Int>>(4);
+        Neighbors.Clear();
         var p = Coords.Pos;
         foreach (var d in Directions)
             if (mGrid.TryGet(p.X + d.X, p.Y + d.Y, out var n))
                 Neighbors.Add(n);
     }
+
+    // Nodes of recycled rooms, reused by the next floor's grids: a floor holds thousands of them, and making them
+    // anew on every floor kept the collector busy promoting the live floor's nodes.
+    [ThreadStatic] private static Stack<TileNode>? pool;
 
     /// <summary>
     /// A grid with one node per cell of the rectangle <paramref name="lb"/>..<paramref name="rt"/> (both inclusive),
@@ -83,16 +87,48 @@ public sealed class TileNode : NodeBase<Vector3Int>
         // Corners first so the grid takes its full size at once.
         grid.Set(lb.X, lb.Y, null!);
         grid.Set(rt.X, rt.Y, null!);
+        var free = pool;
         for (var x = lb.X; x <= rt.X; x++)
             for (var y = lb.Y; y <= rt.Y; y++)
             {
-                var node = new TileNode(grid);
-                node.Init(walkable(x, y), new TileCoords { Pos = new Vector3Int(x, y, 0) });
+                var pos = new Vector3Int(x, y, 0);
+                TileNode node;
+                if (free != null && free.Count > 0)
+                {
+                    node = free.Pop();
+                    node.mGrid = grid;
+                    node.Connection = null;
+                    node.G = node.H = 0;
+                    node.openMark = node.processedMark = 0;
+                    ((TileCoords)node.Coords).Pos = pos;
+                    node.Init(walkable(x, y), node.Coords);
+                }
+                else
+                {
+                    node = new TileNode(grid);
+                    node.Init(walkable(x, y), new TileCoords { Pos = pos });
+                }
                 grid.Set(x, y, node);
             }
         for (var x = lb.X; x <= rt.X; x++)
             for (var y = lb.Y; y <= rt.Y; y++)
                 grid[x, y].CacheNeighbors();
         return grid;
+    }
+
+    /// <summary>Hands the nodes of a grid that nobody searches any more back for reuse.</summary>
+    public static void ReleaseGrid(DynaGrid2D<TileNode> grid)
+    {
+        if (grid.Count == 0) return;
+        var free = pool ??= new Stack<TileNode>();
+        foreach (var (_, _, node) in grid.Cells)
+        {
+            if (node == null || node.mGrid != grid) continue;
+            node.Neighbors.Clear();
+            node.Connection = null;
+            node.mGrid = null!;
+            free.Push(node);
+        }
+        grid.Clear();
     }
 }
