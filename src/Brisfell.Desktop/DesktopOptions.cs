@@ -24,7 +24,8 @@ public sealed class DesktopOptions
     public static DesktopOptions? Parse(string[] args, out string? error, Func<string, string?>? getEnvironment = null)
     {
         error = null;
-        var o = new DesktopOptions { All = args, DataDir = DataPaths.Resolve(args, getEnvironment) };
+        if (!DataPaths.TryResolve(args, out var dataDir, out error, getEnvironment)) return null;
+        var o = new DesktopOptions { All = args, DataDir = dataDir };
         for (var i = 0; i < args.Length; i++)
         {
             var a = args[i];

@@ -23,6 +23,38 @@ public class CoreTests
         }
     }
 
+    private sealed class Poster : Component
+    {
+        public List<string> Order = null!;
+        private bool posted;
+        protected internal override void Update()
+        {
+            if (posted) return;
+            posted = true;
+            Host.MainThread.Post(() => Order.Add("queued in update"));
+        }
+        protected internal override void OnDestroy() => Order.Add("destroyed");
+    }
+
+    private sealed class Recorder(List<string> order) : IFrameSystem
+    {
+        public void Run(EngineHost host) => order.Add("end of frame");
+    }
+
+    [Fact]
+    public void End_of_frame_systems_run_after_the_queue_and_the_destroys_of_that_frame()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var order = new List<string>();
+        host.AddSystem(FramePhase.EndOfFrame, new Recorder(order));
+        var poster = new GameObject(host, "p").AddComponent<Poster>();
+        poster.Order = order;
+        host.Step(1f / 60);
+        poster.GameObject.Destroy();
+        host.Step(1f / 60);
+        Assert.Equal(["queued in update", "end of frame", "destroyed", "end of frame"], order);
+    }
+
     private sealed class DeltaProbe : Component
     {
         public readonly List<float> FixedDeltas = new(), FrameDeltas = new();
@@ -247,5 +279,22 @@ public class CoreTests
         host.Step(1f / 60);
         Assert.Contains("\"2\"", File.ReadAllText(host.Settings.FilePath));
         Assert.False(host.Settings.IsDirty);
+    }
+}
+
+public class LogSinkTests
+{
+    [Fact]
+    public void A_log_file_on_a_full_disk_fails_quietly_while_writing_and_while_closing()
+    {
+        if (!File.Exists("/dev/full")) return; // Linux only: a device on which every write fails with "no space"
+        var log = new Logger();
+        var sink = new FileLogSink("/dev/full");
+        log.AddSink(sink);
+        log.Info(new string('x', 10_000));
+        log.Error("still running");
+        sink.Dispose();
+        sink.Dispose();
+        log.Info("after close");
     }
 }

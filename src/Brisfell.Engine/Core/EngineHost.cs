@@ -9,6 +9,9 @@ public enum FramePhase
     AfterUpdate,
     /// <summary>After late updates, before the main-thread queue (layout, text rebuilds).</summary>
     AfterLateUpdate,
+    /// <summary>Last in the frame, after the main-thread queue, deferred destroys and the settings flush
+    /// (work that gathers what the whole frame asked for, such as the game's save).</summary>
+    EndOfFrame,
 }
 
 public interface IFrameSystem
@@ -122,6 +125,7 @@ public sealed class EngineHost : IDisposable
             MainThread.RunPending();
             Scene.FlushDestroys();
             Settings.FlushIfDirty();
+            RunSystems(FramePhase.EndOfFrame);
             Input.EndFrame();
         }
         finally
