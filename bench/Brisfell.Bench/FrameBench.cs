@@ -38,11 +38,10 @@ public sealed class FrameBench : IBench
             list.Build(host);
         }
 
-        var (ms, bytes) = FrameMeter.Measure(Frame, 300, 2000);
+        var stats = FrameMeter.Measure(Frame, 300, 2000);
 
         Console.WriteLine($"sprites: {sprites}, items drawn: {list.Count}");
-        Console.WriteLine($"frame (step + render list): {ms:F4} ms   (goal < 1 ms with physics and tweens)");
-        Console.WriteLine($"allocated per steady frame: {bytes:F1} bytes   (goal 0)");
+        stats.Print("frame (step + render list)", "goal < 1 ms with physics and tweens");
     }
 
     /// <summary>250 walking characters of three sprites each and 250 loose sprites; returns the sprite count.</summary>

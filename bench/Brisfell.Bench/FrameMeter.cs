@@ -2,17 +2,55 @@ using System.Diagnostics;
 
 namespace Brisfell.Bench;
 
-/// <summary>Runs a frame action through a warm-up, then measures time and bytes allocated per frame.</summary>
+/// <summary>Per-frame figures of one measured run: mean, median, p95 and max in milliseconds, bytes per frame.</summary>
+internal readonly record struct FrameStats(int Frames, double MsPerFrame, double MedianMs, double P95Ms, double MaxMs,
+    double BytesPerFrame, int Gen0Collections)
+{
+    public void Deconstruct(out double msPerFrame, out double bytesPerFrame)
+    {
+        msPerFrame = MsPerFrame;
+        bytesPerFrame = BytesPerFrame;
+    }
+
+    /// <summary>One line of times and one of bytes, each with its goal when given.</summary>
+    public void Print(string what, string timeGoal = "", string bytesGoal = "goal 0")
+    {
+        Console.WriteLine($"{what}: median {MedianMs:F4} ms, p95 {P95Ms:F4}, max {MaxMs:F4}, mean {MsPerFrame:F4} over {Frames} frames"
+                          + (timeGoal.Length > 0 ? $"   ({timeGoal})" : ""));
+        Console.WriteLine($"allocated: {BytesPerFrame:F1} bytes per frame, {Gen0Collections} gen-0 collections"
+                          + (bytesGoal.Length > 0 ? $"   ({bytesGoal})" : ""));
+    }
+}
+
+/// <summary>Runs a frame action through a warm-up, then times every frame and counts the bytes allocated.</summary>
 internal static class FrameMeter
 {
-    public static (double MsPerFrame, double BytesPerFrame) Measure(Action frame, int warmup, int frames)
+    /// <summary>Fewer measured frames than this make p95 and max too noisy to compare.</summary>
+    public const int MinFrames = 2000;
+
+    public static FrameStats Measure(Action frame, int warmup, int frames)
     {
+        frames = Math.Max(frames, MinFrames);
         for (var i = 0; i < warmup; i++) frame();
+        var ticks = new long[frames];
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var gen0 = GC.CollectionCount(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) frame();
-        sw.Stop();
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            frame();
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
+        }
+        var total = Stopwatch.GetTimestamp() - start;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (sw.Elapsed.TotalMilliseconds / frames, allocated / (double)frames);
+        var collections = GC.CollectionCount(0) - gen0;
+
+        Array.Sort(ticks);
+        double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
+        return new FrameStats(frames, Ms(total) / frames, Ms(ticks[frames / 2]), Ms(ticks[(int)Math.Ceiling(frames * 0.95) - 1]),
+            Ms(ticks[^1]), allocated / (double)frames, collections);
     }
 }

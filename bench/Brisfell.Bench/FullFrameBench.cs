@@ -26,10 +26,9 @@ public sealed class FullFrameBench : IBench
             list.Build(host);
         }
 
-        var (ms, bytes) = FrameMeter.Measure(Frame, 300, 2000);
+        var stats = FrameMeter.Measure(Frame, 300, 2000);
 
         Console.WriteLine($"{bodies} trigger bodies, {sprites} sprites, {host.Tweens.ActiveCount} tweens");
-        Console.WriteLine($"frame (step + render list): {ms:F4} ms   (goal < 1 ms)");
-        Console.WriteLine($"allocated per steady frame: {bytes:F1} bytes   (goal 0)");
+        stats.Print("frame (step + render list)", "goal p95 < 0.6 ms");
     }
 }

@@ -24,9 +24,8 @@ public sealed class GameFrameBench : IBench
                 host.Step(1f / 60);
                 list.Build(host);
             }
-            var (ms, bytes) = FrameMeter.Measure(Frame, 300, 2000);
-            Console.WriteLine($"town frame (step + render list): {ms:F4} ms, {list.Count} items drawn");
-            Console.WriteLine($"allocated per steady frame: {bytes:F1} bytes   (goal 0)");
+            var stats = FrameMeter.Measure(Frame, 300, 2000);
+            stats.Print($"town frame (step + render list), {list.Count} items drawn");
         }
         Game.ResetStatics();
         Directory.Delete(dir, true);

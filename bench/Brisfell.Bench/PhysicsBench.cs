@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Brisfell.Engine;
 
@@ -79,23 +78,13 @@ public sealed class PhysicsBench : IBench
         var dt = host.Time.FixedDeltaTime;
         var bouncers = BuildRoom(host);
 
-        for (var i = 0; i < Warmup; i++) host.Step(dt);
-
-        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < Measured; i++) host.Step(dt);
-        sw.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-
-        var physicsOnly = Stopwatch.StartNew();
-        for (var i = 0; i < Measured; i++) host.Physics.Step(dt);
-        physicsOnly.Stop();
+        var frame = FrameMeter.Measure(() => host.Step(dt), Warmup, Measured);
+        var physicsOnly = FrameMeter.Measure(() => host.Physics.Step(dt), 0, Measured);
 
         var bounces = 0;
         foreach (var b in bouncers) bounces += b.Bounces;
-        var ms = sw.Elapsed.TotalMilliseconds / Measured;
         Console.WriteLine($"{Bullets} trigger bullets, {host.Physics.ColliderCount} colliders, {bounces} bounces");
-        Console.WriteLine($"frame with one fixed step: {ms:F3} ms (goal < {GoalMs} ms)  physics step alone: {physicsOnly.Elapsed.TotalMilliseconds / Measured:F3} ms");
-        Console.WriteLine($"allocated: {(double)bytes / Measured:F1} bytes per step (goal 0)");
+        frame.Print("frame with one fixed step", $"goal < {GoalMs} ms");
+        physicsOnly.Print("physics step alone", "", "");
     }
 }

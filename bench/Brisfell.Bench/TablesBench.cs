@@ -3,13 +3,17 @@ using GameLogic;
 
 namespace Brisfell.Bench;
 
-/// <summary>Whole ConfigManager start-up (every table built and indexed). Goal: under 20 ms.</summary>
+/// <summary>
+/// Whole ConfigManager start-up (every table built and indexed). Goals: under 15 ms on the first launch in a new
+/// data folder (the Release build precompiles the assemblies, so there is little left to JIT), under 20 ms later.
+/// </summary>
 public sealed class TablesBench : IBench
 {
     public string Name => "Tables";
 
     private const string ChildVariable = "BRISFELL_TABLES_BENCH_CHILD";
     private const double GoalMs = 20;
+    private const double FirstLaunchGoalMs = 15;
 
     public void Run()
     {
@@ -18,8 +22,15 @@ public sealed class TablesBench : IBench
             RunLaunch(profileDir);
             return;
         }
+        Console.WriteLine($"precompiled (ReadyToRun): game {Precompiled(typeof(ConfigManager))}, engine {Precompiled(typeof(Brisfell.Engine.EngineHost))}");
         RunInProcess();
         RunLaunches();
+    }
+
+    private static string Precompiled(Type inAssembly)
+    {
+        using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(inAssembly.Assembly.Location));
+        return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0 ? "yes" : "no";
     }
 
     /// <summary>
@@ -35,7 +46,7 @@ public sealed class TablesBench : IBench
         {
             var first = Launch(dir);
             var later = Launch(dir);
-            Console.WriteLine($"first launch (no JIT profile yet): {first}");
+            Console.WriteLine($"first launch (no JIT profile yet): {first} (goal < {FirstLaunchGoalMs} ms)");
             Console.WriteLine($"later launch (with the start-up JIT profile): {later} (goal < {GoalMs} ms)");
         }
         finally

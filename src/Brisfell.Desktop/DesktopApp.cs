@@ -14,20 +14,20 @@ public sealed class DesktopApp(DesktopOptions options)
     public const string EngineCheckOption = "--engine-check";
     // Longer hitches are cut so a paused debugger or a dragged window does not fling objects.
     private const float MaxFrameSeconds = 0.1f;
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     public int Run()
     {
         var input = new RaylibInput(options.Touch);
-        using var host = new EngineHost(new EngineOptions { DataDir = options.DataDir, LogToConsole = true, InputSource = input });
+        using var host = new EngineHost(new EngineOptions { DataDir = options.DataDir, LogToConsole = true, InputSource = input, Platform = options.Platform });
         host.TouchSupported = options.Touch;
         host.SetService(new LaunchArguments(options.All, options.Rest));
         host.Log.Info($"data folder: {host.DataDir}");
 
-        if (!DisplayAvailable())
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            // raylib crashes inside InitWindow when GLFW finds no display, so say why and stop first.
-            host.Log.Error("no display: set DISPLAY (or WAYLAND_DISPLAY), or run headless under "
-                           + "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Brisfell.Desktop");
+            // raylib's window library crashes inside InitWindow without a display, so say why and stop first.
+            host.Log.Error(noDisplay);
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -74,8 +74,13 @@ public sealed class DesktopApp(DesktopOptions options)
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Brisfell.Engine.Color.Black));
                 Rlgl.DisableBackfaceCulling();
+                // Colour blends as usual, but alpha accumulates ("over"), so the opaque frame stays opaque where
+                // a half-transparent panel dims it; the plain blend would store alpha × alpha there.
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
                 if (camera != null) world.Draw(renderList, camera, Letterbox.VirtualSize);
                 ui.Draw(host.TryGetService<UIDrawList>());
+                Raylib.EndBlendMode();
                 Raylib.EndTextureMode();
 
                 Raylib.BeginDrawing();
@@ -109,13 +114,6 @@ public sealed class DesktopApp(DesktopOptions options)
         return exit;
     }
 
-    private static bool DisplayAvailable()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
-
     private static unsafe bool SaveScreenshot(RenderTexture2D target, string path, Logger log)
     {
         try
@@ -124,6 +122,9 @@ public sealed class DesktopApp(DesktopOptions options)
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(&image);
+            // What the window shows: the frame drawn over black, fully opaque.
+            if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+                ScreenImage.FlattenOntoBlack(new Span<byte>(image.Data, image.Width * image.Height * 4));
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (ok) log.Info($"screenshot saved: {path}");

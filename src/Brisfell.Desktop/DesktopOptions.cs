@@ -15,6 +15,8 @@ public sealed class DesktopOptions
     public string? CheckScreenshotPath { get; private set; }
     /// <summary>Report the mouse as a touch point and say touch is supported (to try touch controls).</summary>
     public bool Touch { get; private set; }
+    /// <summary>The device kind reported to the game (<c>--platform</c>); null is this computer's.</summary>
+    public RuntimePlatform? Platform { get; private set; }
     public List<string> Rest { get; } = new();
     public string[] All { get; private set; } = [];
 
@@ -22,7 +24,8 @@ public sealed class DesktopOptions
     public static DesktopOptions? Parse(string[] args, out string? error, Func<string, string?>? getEnvironment = null)
     {
         error = null;
-        var o = new DesktopOptions { All = args, DataDir = DataPaths.Resolve(args, getEnvironment) };
+        if (!DataPaths.TryResolve(args, out var dataDir, out error, getEnvironment)) return null;
+        var o = new DesktopOptions { All = args, DataDir = dataDir };
         for (var i = 0; i < args.Length; i++)
         {
             var a = args[i];
@@ -51,6 +54,15 @@ public sealed class DesktopOptions
                     var c = Next();
                     if (string.IsNullOrEmpty(c)) { error = "--check-screenshot needs a file path"; return null; }
                     o.CheckScreenshotPath = Path.GetFullPath(c);
+                    break;
+                case "--platform":
+                    var p = Next();
+                    if (!RuntimePlatforms.TryParse(p, out var platform))
+                    {
+                        error = $"--platform needs one of android, windows-editor, windows, linux, macos, ios, other; got '{p}'";
+                        return null;
+                    }
+                    o.Platform = platform;
                     break;
                 case "--touch":
                     o.Touch = true;

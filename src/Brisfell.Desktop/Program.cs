@@ -25,14 +25,28 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var options = DesktopOptions.Parse(args, out var error);
-        if (options == null)
+        try
         {
-            Console.Error.WriteLine(error);
-            return 2;
+            var options = DesktopOptions.Parse(args, out var error);
+            if (options == null)
+            {
+                Console.Error.WriteLine(error);
+                return 2;
+            }
+            if (options.CheckScreenshotPath != null) return ScreenshotCheck.Run(options.CheckScreenshotPath);
+            if (!DataPaths.TryPrepare(options.DataDir, out error))
+            {
+                Console.Error.WriteLine(error);
+                return 2;
+            }
+            StartJitProfile(options.DataDir);
+            return new DesktopApp(options).Run();
         }
-        if (options.CheckScreenshotPath != null) return ScreenshotCheck.Run(options.CheckScreenshotPath);
-        StartJitProfile(options.DataDir);
-        return new DesktopApp(options).Run();
+        catch (Exception e)
+        {
+            // The last line of defence: a message and an exit code, not a runtime crash report.
+            Console.Error.WriteLine($"Brisfell stopped: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -4,16 +4,18 @@ namespace Brisfell.Engine.Tests;
 
 public class AudioPlayerTests
 {
-    private const string Bgm = "resources://Music/BGM1";
-    private const string Click = "resources://Sound/Commom/Sound_BtnClick";
-    private const string Hit = "resources://Sound/Commom/Sound_PlayerHit";
+    private const string Bgm = "music/loop";
+    private const string Click = "sound/click";
+    private const string Hit = "sound/hit";
 
     private static (EngineHost Host, AudioPlayer Audio, RecordingAudioBackend Backend, CaptureLogSink Log) Make(string? dataDir = null)
     {
         var host = new EngineHost(new EngineOptions { DataDir = dataDir, LogToFile = false });
         var log = new CaptureLogSink();
         host.Log.AddSink(log);
-        SoundSynth.RegisterDefaults(host.Assets);
+        host.Assets.RegisterSound(Bgm, () => SoundSynth.Make(Bgm, SynthKind.Music));
+        host.Assets.RegisterSound(Click, () => SoundSynth.Make(Click, SynthKind.Click));
+        host.Assets.RegisterSound(Hit, () => SoundSynth.Make(Hit, SynthKind.Hit));
         var backend = new RecordingAudioBackend();
         var audio = AudioPlayer.Install(host, backend);
         return (host, audio, backend, log);

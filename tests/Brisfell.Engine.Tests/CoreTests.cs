@@ -23,6 +23,109 @@ public class CoreTests
         }
     }
 
+    private sealed class Poster : Component
+    {
+        public List<string> Order = null!;
+        private bool posted;
+        protected internal override void Update()
+        {
+            if (posted) return;
+            posted = true;
+            Host.MainThread.Post(() => Order.Add("queued in update"));
+        }
+        protected internal override void OnDestroy() => Order.Add("destroyed");
+    }
+
+    private sealed class Recorder(List<string> order) : IFrameSystem
+    {
+        public void Run(EngineHost host) => order.Add("end of frame");
+    }
+
+    [Fact]
+    public void End_of_frame_systems_run_after_the_queue_and_the_destroys_of_that_frame()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var order = new List<string>();
+        host.AddSystem(FramePhase.EndOfFrame, new Recorder(order));
+        var poster = new GameObject(host, "p").AddComponent<Poster>();
+        poster.Order = order;
+        host.Step(1f / 60);
+        poster.GameObject.Destroy();
+        host.Step(1f / 60);
+        Assert.Equal(["queued in update", "end of frame", "destroyed", "end of frame"], order);
+    }
+
+    private sealed class DeltaProbe : Component
+    {
+        public readonly List<float> FixedDeltas = new(), FrameDeltas = new();
+        protected internal override void FixedUpdate() => FixedDeltas.Add(Host.Time.DeltaTime);
+        protected internal override void Update() => FrameDeltas.Add(Host.Time.DeltaTime);
+    }
+
+    [Theory]
+    [InlineData(1f / 30, 1f)]
+    [InlineData(1f / 144, 1f)]
+    [InlineData(0.05f, 0.5f)]
+    public void Delta_time_reads_the_fixed_step_inside_fixed_updates_whatever_the_frame_rate(float frame, float scale)
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        host.Time.TimeScale = scale;
+        var probe = new GameObject(host, "p").AddComponent<DeltaProbe>();
+        host.Step(20, frame);
+        Assert.NotEmpty(probe.FixedDeltas);
+        Assert.All(probe.FixedDeltas, d => Assert.Equal(GameTime.DefaultFixedDeltaTime, d));
+        Assert.All(probe.FrameDeltas, d => Assert.Equal(frame * scale, d, 6));
+    }
+
+    /// <summary>Logs each hook it runs; <see cref="OnFixed"/> runs inside its fixed update.</summary>
+    private sealed class HookLog : Component
+    {
+        public readonly List<string> Calls = new();
+        public Action? OnFixed, OnUpdate;
+        protected internal override void FixedUpdate() { Calls.Add("fixed"); OnFixed?.Invoke(); }
+        protected internal override void Update() { Calls.Add("update"); OnUpdate?.Invoke(); }
+        protected internal override void LateUpdate() => Calls.Add("late");
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Calls.Add("enter");
+        protected internal override void OnTriggerExit2D(Collider2D other) => Calls.Add("exit");
+        protected internal override void OnDisable() => Calls.Add("disable");
+    }
+
+    [Theory]
+    [InlineData("fixed")] // destroyed by an earlier object's first fixed step of a three-step frame
+    [InlineData("update")] // destroyed by an earlier object's update
+    [InlineData("self")] // destroys itself in its first fixed step
+    public void An_object_destroyed_earlier_in_the_frame_runs_no_more_hooks(string when)
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var killer = new GameObject(host, "killer").AddComponent<HookLog>();
+        var zone = new GameObject(host, "zone");
+        zone.AddComponent<BoxCollider2D>().IsTrigger = true;
+        var victim = new GameObject(host, "victim");
+        victim.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        victim.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        var log = victim.AddComponent<HookLog>();
+        host.Step(0.02f);
+        Assert.Contains("enter", log.Calls);
+        log.Calls.Clear();
+
+        var done = false;
+        void Kill() { if (!done) { done = true; victim.Destroy(); } }
+        switch (when)
+        {
+            case "fixed": killer.OnFixed = Kill; break;
+            case "update": killer.OnUpdate = Kill; break;
+            default: log.OnFixed = Kill; break;
+        }
+        host.Step(0.06f);
+        string[] expected = when switch
+        {
+            "update" => ["fixed", "fixed", "fixed", "disable"],
+            "self" => ["fixed", "disable"],
+            _ => ["disable"],
+        };
+        Assert.Equal(expected, log.Calls);
+    }
+
     [Fact]
     public void Time_scale_zero_stops_fixed_steps_and_scaled_time_but_not_frames()
     {
@@ -155,7 +258,7 @@ public class CoreTests
     }
 
     [Fact]
-    public void A_failed_settings_write_keeps_the_previous_file()
+    public void A_failed_settings_write_keeps_the_previous_file_and_the_next_flush_writes_the_change()
     {
         var dir = Path.Combine(Path.GetTempPath(), "brisfell-settings-" + Guid.NewGuid().ToString("N"));
         using var host = new EngineHost(new EngineOptions { DataDir = dir, LogToFile = false });
@@ -168,6 +271,30 @@ public class CoreTests
         host.Settings.SetInt("i", 2);
         Assert.False(host.Settings.Save());
         Assert.Contains("\"1\"", File.ReadAllText(host.Settings.FilePath));
-        Assert.Contains(capture.Of(LogLevel.Error), l => l.StartsWith("settings not saved", StringComparison.Ordinal));
+        host.Step(3, 1f / 60); // still failing: retried at each flush, logged once
+        Assert.Single(capture.Of(LogLevel.Error), l => l.StartsWith("settings not saved", StringComparison.Ordinal));
+
+        // The disk recovers; nothing else changed, yet the next frame's flush writes the pending value.
+        Directory.Delete(host.Settings.FilePath + ".tmp");
+        host.Step(1f / 60);
+        Assert.Contains("\"2\"", File.ReadAllText(host.Settings.FilePath));
+        Assert.False(host.Settings.IsDirty);
+    }
+}
+
+public class LogSinkTests
+{
+    [Fact]
+    public void A_log_file_on_a_full_disk_fails_quietly_while_writing_and_while_closing()
+    {
+        if (!File.Exists("/dev/full")) return; // Linux only: a device on which every write fails with "no space"
+        var log = new Logger();
+        var sink = new FileLogSink("/dev/full");
+        log.AddSink(sink);
+        log.Info(new string('x', 10_000));
+        log.Error("still running");
+        sink.Dispose();
+        sink.Dispose();
+        log.Info("after close");
     }
 }

@@ -309,7 +309,6 @@ public class DataPathsTests
     [InlineData(new[] { "--data-dir", "/tmp/opt" }, "/tmp/env", "/tmp/opt")]
     [InlineData(new[] { "--frames", "3", "--data-dir=/tmp/opt2" }, "/tmp/env", "/tmp/opt2")]
     [InlineData(new[] { "--frames", "3" }, "/tmp/env", "/tmp/env")]
-    [InlineData(new[] { "--data-dir" }, null, "/home/u/.config/Brisfell")]
     [InlineData(new string[0], "", "/home/u/.config/Brisfell")]
     public void Option_then_environment_then_app_data(string[] args, string? env, string expected)
     {
@@ -317,10 +316,55 @@ public class DataPathsTests
         Assert.Equal(expected, got);
     }
 
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--data-dir|")]
+    [InlineData("--data-dir|  ")]
+    [InlineData("--data-dir=")]
+    [InlineData("--data-dir|--frames|3")]
+    public void An_option_without_a_folder_is_an_error_not_the_real_profile(string args)
+    {
+        Assert.False(DataPaths.TryResolve(args.Split('|'), out _, out var error, _ => "/tmp/env", "/home/u/.config"));
+        Assert.Contains("--data-dir needs a folder path", error);
+    }
+
+    [Fact]
+    public void A_file_or_a_device_is_refused_as_data_folder_and_a_missing_folder_is_made()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            Assert.False(DataPaths.TryPrepare(file, out var error));
+            Assert.Contains("is a file", error);
+            Assert.False(DataPaths.TryPrepare(Path.Combine(file, "below"), out error));
+            Assert.StartsWith("data folder unusable: ", error);
+            if (File.Exists("/dev/null")) Assert.False(DataPaths.TryPrepare("/dev/null", out _));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+        var fresh = Path.Combine(Path.GetTempPath(), "brisfell-data-" + Guid.NewGuid().ToString("N"), "nested");
+        Assert.True(DataPaths.TryPrepare(fresh, out _));
+        Assert.True(Directory.Exists(fresh));
+        Directory.Delete(Path.GetDirectoryName(fresh)!, true);
+    }
+
     [Fact]
     public void Relative_paths_resolve_against_the_working_directory()
     {
         var got = DataPaths.Resolve(["--data-dir", "saves"], _ => null, "/x");
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves"), got);
+    }
+}
+
+public class ScreenImageTests
+{
+    [Fact]
+    public void A_screenshot_is_flattened_onto_black_as_the_window_shows_it()
+    {
+        byte[] px = [200, 100, 50, 255, 200, 100, 50, 128, 255, 255, 255, 0, 10, 20, 30, 1];
+        ScreenImage.FlattenOntoBlack(px);
+        Assert.Equal([200, 100, 50, 255, 100, 50, 25, 255, 0, 0, 0, 255, 0, 0, 0, 255], px);
     }
 }

@@ -6,21 +6,19 @@ namespace Brisfell.Engine.Tests;
 public class SoundSynthTests
 {
     [Theory]
-    [InlineData("resources://Music/BGM1", 8f, 16.01f)]
-    [InlineData("resources://Sound/Commom/Sound_BtnClick", 0.01f, 0.2f)]
-    [InlineData("resources://Sound/Commom/Sound_LevelUp", 0.1f, 1.5f)]
-    [InlineData("resources://Sound/Commom/Sound_PlayerHit", 0.05f, 1f)]
-    [InlineData("resources://Sound/Commom/Sound_ShotGunBomb", 0.1f, 1.5f)]
-    [InlineData("resources://Sound/Commom/Sound_JuPao", 0.1f, 1.5f)]
-    [InlineData("resources://Sound/Commom/Sound_OpenBox", 0.1f, 1.5f)]
-    [InlineData("resources://Sound/Commom/Sound_Final", 0.1f, 2f)]
-    [InlineData("resources://Color", 0.05f, 0.5f)]
-    public void Default_sounds_are_registered_short_audible_and_never_clip(string path, float minSeconds, float maxSeconds)
+    [InlineData(SynthKind.Music, 8f, 16.01f)]
+    [InlineData(SynthKind.Click, 0.01f, 0.2f)]
+    [InlineData(SynthKind.LevelUp, 0.1f, 1.5f)]
+    [InlineData(SynthKind.Hit, 0.05f, 1f)]
+    [InlineData(SynthKind.Explosion, 0.1f, 1.5f)]
+    [InlineData(SynthKind.OpenBox, 0.1f, 1.5f)]
+    [InlineData(SynthKind.Portal, 0.1f, 2f)]
+    [InlineData(SynthKind.Pickup, 0.05f, 0.5f)]
+    [InlineData(SynthKind.Shoot, 0.02f, 1f)]
+    public void Every_kind_is_short_audible_and_never_clips(SynthKind kind, float minSeconds, float maxSeconds)
     {
-        using var host = new EngineHost(new EngineOptions { LogToFile = false });
-        SoundSynth.RegisterDefaults(host.Assets);
-        var clip = host.Assets.GetSound(path)!;
-        Assert.Equal(path, clip.Name);
+        var clip = SoundSynth.Make("probe", kind);
+        Assert.Equal("probe", clip.Name);
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
         var peak = clip.Samples.Max(MathF.Abs);
         Assert.InRange(peak, 0.05f, 0.9f);

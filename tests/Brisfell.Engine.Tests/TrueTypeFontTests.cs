@@ -152,6 +152,61 @@ public class TrueTypeFontTests
         Assert.Single(sink.Of(LogLevel.Error));
     }
 
+    /// <summary>A TrueType header whose one table record claims 4 KB at offset 64 of a 200-byte file.</summary>
+    private static byte[] TableBeyondTheEnd()
+    {
+        var d = new byte[200];
+        d[1] = 1; // version 1.0
+        d[5] = 1; // one table
+        "glyf"u8.CopyTo(d.AsSpan(12));
+        d[12 + 11] = 64; // offset
+        d[12 + 14] = 0x10; // length 4096
+        return d;
+    }
+
+    [Fact]
+    public void A_table_record_past_the_end_of_the_file_is_refused_before_the_rasteriser_sees_it()
+    {
+        var (log, sink) = NewLog();
+        Assert.Null(TrueTypeFont.FromBytes(TableBeyondTheEnd(), "cut", log));
+        Assert.Contains("runs past the end", Assert.Single(sink.Of(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void Truncated_copies_of_the_installed_fonts_are_refused_and_the_locator_falls_back()
+    {
+        var fonts = new[] { TestFonts.Chinese, TestFonts.Collection, TestFonts.LatinOnly }.OfType<string>().ToList();
+        if (fonts.Count == 0) return; // nothing installed to cut
+        foreach (var path in fonts)
+        {
+            var whole = File.ReadAllBytes(path);
+            foreach (var cut in new[] { 20000, 4096, 300, whole.Length / 2 })
+            {
+                if (cut >= whole.Length) continue;
+                var (log, sink) = NewLog();
+                Assert.Null(TrueTypeFont.FromBytes(whole[..cut], $"{path}@{cut}", log));
+                Assert.Single(sink.Of(LogLevel.Error));
+            }
+        }
+
+        // Named with --font: one warning, then the search goes on to a working font.
+        var cutFile = Path.Combine(Path.GetTempPath(), "brisfell-cut-" + Guid.NewGuid().ToString("N") + ".otf");
+        File.WriteAllBytes(cutFile, File.ReadAllBytes(fonts[0])[..20000]);
+        try
+        {
+            var (log, sink) = NewLog();
+            var locator = new FontLocator { RunProcess = (_, _) => null, SystemPaths = [fonts[0]] };
+            var font = locator.Locate(cutFile, _ => null, log);
+            Assert.Equal(TestFonts.Chinese == fonts[0] ? fonts[0] : "placeholder", font.Name);
+            Assert.Single(sink.Of(LogLevel.Warning), w => w.Contains(cutFile));
+            (font as IDisposable)?.Dispose();
+        }
+        finally
+        {
+            File.Delete(cutFile);
+        }
+    }
+
     [Fact]
     public void A_missing_font_file_is_refused_with_an_error_log()
     {

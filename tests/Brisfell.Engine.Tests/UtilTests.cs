@@ -57,6 +57,49 @@ public class StateMachineTests
         Assert.Equal(S.C, m.CurrentState);
         Assert.Equal(S.B, m.PreviousState);
     }
+
+    // A change asked for inside an exit runs once the change that ran the exit is done.
+    [Theory]
+    [InlineData(S.C, "exitA enterB exitB enterC", S.C, S.B)]
+    [InlineData(S.B, "exitA enterB", S.B, S.A)]
+    [InlineData(S.A, "exitA enterB exitB enterA", S.A, S.B)]
+    public void A_change_asked_for_in_an_exit_waits_for_the_current_change(S askedInExitOfA, string expected, S final, S previous)
+    {
+        var log = new List<string>();
+        var m = new StateMachine<S>();
+        m.State(S.A).OnEnter(() => log.Add("enterA")).OnExit(() => { m.ChangeState(askedInExitOfA); log.Add("exitA"); });
+        m.State(S.B).OnEnter(() => log.Add("enterB")).OnExit(() => log.Add("exitB"));
+        m.State(S.C).OnEnter(() => log.Add("enterC"));
+        m.Start(S.A);
+        log.Clear();
+        m.ChangeState(S.B);
+        Assert.Equal(expected, string.Join(' ', log));
+        Assert.Equal(final, m.CurrentState);
+        Assert.Equal(previous, m.PreviousState);
+    }
+
+    [Fact]
+    public void Exits_that_always_change_state_end_and_an_endless_chain_is_refused()
+    {
+        var log = new List<string>();
+        var m = new StateMachine<S>();
+        // Every exit asks to go back to A: once A is current again the request is a no-op, so this ends.
+        foreach (var s in new[] { S.A, S.B, S.C })
+            m.State(s).OnEnter(() => log.Add("enter" + s)).OnExit(() => { m.ChangeState(S.A); m.ChangeState(S.A); });
+        m.Start(S.A);
+        m.ChangeState(S.C);
+        Assert.Equal("enterA enterC enterA", string.Join(' ', log));
+        Assert.Equal(S.A, m.CurrentState);
+
+        // Exits that ask for the next state round a ring for ever: refused with a clear error, not a stack overflow.
+        var ring = new StateMachine<S>();
+        ring.State(S.A).OnExit(() => ring.ChangeState(S.C));
+        ring.State(S.B).OnExit(() => ring.ChangeState(S.A));
+        ring.State(S.C).OnExit(() => ring.ChangeState(S.B));
+        ring.Start(S.A);
+        var e = Assert.Throws<InvalidOperationException>(() => ring.ChangeState(S.B));
+        Assert.Contains("keep changing state", e.Message);
+    }
 }
 
 public class UtilTests

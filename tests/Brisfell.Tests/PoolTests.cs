@@ -34,6 +34,34 @@ public class PoolTests
     }
 
     [Fact]
+    public void Returning_kills_the_objects_own_tweens_and_queues_it_once_under_any_key()
+    {
+        using var h = new GameHarness();
+        h.Host.Assets.RegisterTemplate("Coin", _ => { });
+        var coin = GameObjPool.Get("Coin")!;
+        var child = new GameObject(h.Host, "Spark", coin.Transform);
+        var other = new GameObject(h.Host, "Other");
+        var fired = new List<string>();
+        h.Host.Tweens.DelayedCall(0.1f, () => fired.Add("coin")).SetLink(coin);
+        h.Host.Tweens.DelayedCall(0.1f, () => fired.Add("spark")).SetLink(child);
+        h.Host.Tweens.DelayedCall(0.1f, () => fired.Add("other")).SetLink(other);
+        var move = coin.Transform.DoMove(new System.Numerics.Vector3(5, 0, 0), 0.1f);
+
+        GameObjPool.Return(coin);
+        GameObjPool.Return(coin, "coins");
+        h.Host.Step(20, 1f / 60);
+
+        Assert.Equal(["other"], fired);
+        Assert.False(move.IsActive);
+        Assert.Equal(0f, coin.Transform.Position.X);
+        Assert.Equal(1, GameObjPool.GetPoolCount("Coin"));
+        Assert.Equal(0, GameObjPool.GetPoolCount("coins"));
+        Assert.Same(coin, GameObjPool.Get("Coin"));
+        GameObjPool.Return(coin, "coins");
+        Assert.Equal(1, GameObjPool.GetPoolCount("coins"));
+    }
+
+    [Fact]
     public void A_second_pool_manager_removes_itself()
     {
         using var h = new GameHarness();

@@ -103,3 +103,22 @@ public class ResourceTests
         Assert.Contains("recycle", s.Hooks);
     }
 }
+
+public class GameSoundTests
+{
+    [Fact]
+    public void The_game_declares_every_sound_it_plays_and_the_engine_brings_none()
+    {
+        using var bare = new EngineHost(new EngineOptions { LogToFile = false });
+        Assert.Empty(bare.Assets.SoundNames);
+
+        GameSounds.RegisterAll(bare.Assets);
+        string[] played =
+        [
+            AudiuTool.MusicTitle + AudiuTool.BGM, GameSounds.ColorPickupPath,
+            .. GameSounds.CommonSounds.Select(s => AudiuTool.SoundTitle + "Commom/" + s.Name),
+        ];
+        Assert.Equal(played.Order(), bare.Assets.SoundNames.Order());
+        foreach (var path in played) Assert.Equal(path, bare.Assets.GetSound(path)!.Name);
+    }
+}

@@ -85,6 +85,7 @@ public class StartupTests
             h.Start();
             Assert.Empty(h.Errors);
             UserManager.AddItem(1, 10);
+            h.Host.Step(1f / 60f); // the save is written at the end of the frame
             gold = UserManager.GetItemNumById(1);
             Assert.True(File.Exists(Path.Combine(dir, "saveData", "SaveMangerData")));
         }

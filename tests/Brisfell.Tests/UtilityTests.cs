@@ -39,14 +39,20 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Weighted_pick_sorts_the_list_in_place_and_keeps_the_odds()
+    public void Weighted_pick_keeps_the_odds_and_never_reorders_the_list()
     {
         using var h = new GameHarness();
         var list = new List<WeightRandomData> { new(5, 1), new(9, 3) };
         var nines = 0;
         for (var i = 0; i < 4000; i++) if (GameUtil.RandomWeight(list) == 9) nines++;
-        Assert.Equal([9, 5], list.Select(w => w.Id));
+        Assert.Equal([5, 9], list.Select(w => w.Id));
         Assert.InRange(nines, 2800, 3200);
+        // Picks map draws as the largest-weight-first order does: with one draw fixed by the seed, the result is
+        // the same whichever order the entries are given in.
+        Game.Seed(3);
+        var first = GameUtil.RandomWeight([new(1, 10), new(2, 50), new(3, 40)]);
+        Game.Seed(3);
+        Assert.Equal(first, GameUtil.RandomWeight([new(2, 50), new(3, 40), new(1, 10)]));
         Assert.Equal(4, GameUtil.RandomWeight([new(4, 0)]));
         Assert.Equal(0, GameUtil.RandomWeight([]));
     }
@@ -112,7 +118,7 @@ public class UtilityTests
     }
 
     [Fact]
-    public void Config_lookups_log_misses_with_the_fixed_text_and_give_fresh_lists()
+    public void Config_lookups_log_misses_with_the_fixed_text_and_share_one_list()
     {
         using var h = new GameHarness();
         ConfigManager.Instance.InitManager();
@@ -120,9 +126,8 @@ public class UtilityTests
         Assert.Contains("GetConfigErr:GameLogic.PanelConfigContainerid======>24", h.Errors);
         var a = ConfigManager.GetConfigList<PanelConfig>();
         var b = ConfigManager.GetConfigList<PanelConfig>();
-        Assert.NotSame(a, b);
-        a.Clear();
-        Assert.Equal(23, ConfigManager.GetConfigList<PanelConfig>().Count);
+        Assert.Same(a, b);
+        Assert.Equal(23, a.Count);
         Assert.Equal([1, 6, 2, 23, 3, 7, 4, 5, 8, 9, 10, 11, 12, 14, 13, 15, 16, 17, 18, 19, 20, 21, 22],
             b.Select(p => p.id));
     }

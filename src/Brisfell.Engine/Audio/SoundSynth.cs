@@ -24,44 +24,12 @@ public enum SynthKind
 }
 
 /// <summary>
-/// Makes the game's sounds from code: small square, triangle, sine and noise voices with simple envelopes.
-/// Output is deterministic (a fixed noise seed per name), mono, 22050 Hz.
+/// Makes sounds from code: small square, triangle, sine and noise voices with simple envelopes. Output is
+/// deterministic (a fixed noise seed per name), mono, 22050 Hz. Which paths exist is the game's business.
 /// </summary>
 public static class SoundSynth
 {
     public const int SampleRate = 22050;
-    public const string MusicPrefix = "resources://Music/";
-    public const string CommonSoundPrefix = "resources://Sound/Commom/";
-
-    private static readonly (string Name, SynthKind Kind)[] CommonSounds =
-    [
-        ("Sound_BtnClick", SynthKind.Click),
-        ("Sound_LevelUp", SynthKind.LevelUp),
-        ("Sound_PlayerHit", SynthKind.Hit),
-        ("Sound_ShotGunBomb", SynthKind.Explosion),
-        ("Sound_JuPao", SynthKind.Explosion),
-        ("Sound_OpenBox", SynthKind.OpenBox),
-        ("Sound_Final", SynthKind.Portal),
-    ];
-
-    /// <summary>The colour power-up's pick-up sound.</summary>
-    public const string ColorPickupPath = "resources://Color";
-
-    /// <summary>
-    /// Registers the background music "BGM1", the common sounds and the colour pick-up under their asset paths
-    /// (each made on first use).
-    /// </summary>
-    public static void RegisterDefaults(AssetRegistry assets)
-    {
-        assets.RegisterSound(ColorPickupPath, () => Make(ColorPickupPath, SynthKind.Pickup));
-        var bgm = MusicPrefix + "BGM1";
-        assets.RegisterSound(bgm, () => Make(bgm, SynthKind.Music));
-        foreach (var (name, kind) in CommonSounds)
-        {
-            var path = CommonSoundPrefix + name;
-            assets.RegisterSound(path, () => Make(path, kind));
-        }
-    }
 
     public static SoundClip Make(string name, SynthKind kind)
     {

@@ -34,6 +34,10 @@ public abstract class Component
     /// <summary>Enabled, on an active object, and not destroyed.</summary>
     public bool IsActiveAndEnabled => live;
 
+    // Whether per-frame and contact hooks may run: once destroy is asked for, none do, though OnDisable and
+    // OnDestroy still wait for the end of the frame.
+    internal bool RunsHooks => live && GameObject.alive;
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
 

@@ -9,6 +9,9 @@ public enum FramePhase
     AfterUpdate,
     /// <summary>After late updates, before the main-thread queue (layout, text rebuilds).</summary>
     AfterLateUpdate,
+    /// <summary>Last in the frame, after the main-thread queue, deferred destroys and the settings flush
+    /// (work that gathers what the whole frame asked for, such as the game's save).</summary>
+    EndOfFrame,
 }
 
 public interface IFrameSystem
@@ -23,6 +26,8 @@ public sealed class EngineOptions
     public bool LogToConsole { get; init; }
     public bool LogToFile { get; init; } = true;
     public IInputSource? InputSource { get; init; }
+    /// <summary>The device kind the game is told it runs on; null detects it from the operating system.</summary>
+    public RuntimePlatform? Platform { get; init; }
 }
 
 /// <summary>
@@ -51,6 +56,7 @@ public sealed class EngineHost : IDisposable
             catch (IOException e) { Log.Warning($"log file unavailable: {e.Message}"); }
             catch (UnauthorizedAccessException e) { Log.Warning($"log file unavailable: {e.Message}"); }
         }
+        Platform = options.Platform ?? RuntimePlatforms.Detect();
         Time = new GameTime();
         Scene = new Scene(this);
         Input = new InputState(options.InputSource);
@@ -62,6 +68,8 @@ public sealed class EngineHost : IDisposable
     }
 
     public string DataDir { get; }
+    /// <summary>The device kind the game runs on (Android, a desktop player, the Windows editor, ...).</summary>
+    public RuntimePlatform Platform { get; }
     public Logger Log { get; }
     public GameTime Time { get; }
     public Scene Scene { get; }
@@ -117,6 +125,7 @@ public sealed class EngineHost : IDisposable
             MainThread.RunPending();
             Scene.FlushDestroys();
             Settings.FlushIfDirty();
+            RunSystems(FramePhase.EndOfFrame);
             Input.EndFrame();
         }
         finally

@@ -75,14 +75,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
+    private bool closed;
+
     public void Write(LogLevel level, string message)
     {
-        lock (gate) writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.LevelTag(level)}] {message}");
+        lock (gate)
+        {
+            if (!closed) writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.LevelTag(level)}] {message}");
+        }
     }
 
+    /// <summary>Closes the file; a write that fails now (a full disk at quit) is reported on stderr, never thrown.</summary>
     public void Dispose()
     {
-        lock (gate) writer.Dispose();
+        lock (gate)
+        {
+            if (closed) return;
+            closed = true;
+            try { writer.Dispose(); }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"log file not closed cleanly: {e.Message}");
+            }
+        }
     }
 }
 

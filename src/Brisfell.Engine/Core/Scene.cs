@@ -137,7 +137,7 @@ public sealed class Scene
         for (var i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
-            if (c.started || !c.live) continue;
+            if (c.started || !c.RunsHooks) continue;
             c.started = true;
             c.Start();
             if (c.live) List(c);
@@ -151,7 +151,7 @@ public sealed class Scene
         for (var i = 0; i < n; i++)
         {
             var c = updateList[i];
-            if (c != null && c.live) c.Update();
+            if (c != null && c.RunsHooks) c.Update();
         }
     }
 
@@ -161,7 +161,7 @@ public sealed class Scene
         for (var i = 0; i < n; i++)
         {
             var c = fixedList[i];
-            if (c != null && c.live) c.FixedUpdate();
+            if (c != null && c.RunsHooks) c.FixedUpdate();
         }
     }
 
@@ -171,7 +171,7 @@ public sealed class Scene
         for (var i = 0; i < n; i++)
         {
             var c = lateList[i];
-            if (c != null && c.live) c.LateUpdate();
+            if (c != null && c.RunsHooks) c.LateUpdate();
         }
     }
 

@@ -6,9 +6,10 @@ public sealed class GameTime
     public const float DefaultFixedDeltaTime = 0.02f;
 
     private float timeScale = 1f;
+    private float frameDelta;
 
-    /// <summary>Scaled seconds of this frame.</summary>
-    public float DeltaTime { get; private set; }
+    /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step itself.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : frameDelta;
     public float UnscaledDeltaTime { get; private set; }
     /// <summary>Scaled seconds since the host started.</summary>
     public double Time { get; private set; }
@@ -30,8 +31,8 @@ public sealed class GameTime
     {
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * timeScale;
-        Time += DeltaTime;
+        frameDelta = unscaledDelta * timeScale;
+        Time += frameDelta;
         UnscaledTime += unscaledDelta;
         FrameCount++;
     }

@@ -58,17 +58,22 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        previousKeys.Clear();
-        previousKeys.UnionWith(seenKeys);
+        // Copied through the sets' struct enumerators: UnionWith takes an IEnumerable and boxes one per call.
+        CopyKeys(seenKeys, previousKeys);
         Array.Copy(seenButtons, previousButtons, 3);
         if (Source != null)
         {
             frame.ClearTransient();
             Source.Poll(frame);
         }
-        seenKeys.Clear();
-        seenKeys.UnionWith(frame.KeysDown);
+        CopyKeys(frame.KeysDown, seenKeys);
         Array.Copy(frame.PointerButtons, seenButtons, 3);
+    }
+
+    private static void CopyKeys(HashSet<Key> from, HashSet<Key> to)
+    {
+        to.Clear();
+        foreach (var k in from) to.Add(k);
     }
 
     /// <summary>Scripted input (no source): typed text, wheel and touches last one frame, as a source reports them.</summary>

@@ -10,8 +10,24 @@ public sealed class CharacterModel : Component
 {
     public const int StateIdle = 0;
     public const int StateRun = 3;
+    public const int StateBlock = 9;
     public const int StateSlash = 12;
+    public const int StateRoll = 13;
     public const int StateNone = 14;
+
+    /// <summary>
+    /// Average clip length in seconds of each animation state at speed 1. Monster wind-ups and the roll wait this
+    /// long; states without a clip (and the none state) take 0.
+    /// </summary>
+    public static float AverageClipLength(int state) => state switch
+    {
+        StateIdle => 1f,
+        StateRun => 0.45f,
+        StateBlock => 0.5f,
+        StateSlash => 0.4f,
+        StateRoll => 0.5f,
+        _ => 0f,
+    };
 
     private const float DeathSeconds = 0.5f;
     private const float BlinkSeconds = 0.3f;
@@ -20,11 +36,21 @@ public sealed class CharacterModel : Component
     private Transform? body;
     private SpriteRenderer? bodyRenderer;
     private Vector3 restPosition;
-    private Color restColor = Color.White;
+    private Color restColor = Color.White, blinkColor = Color.White;
     private float stateTime, blinkLeft, deathTime = -1;
 
     public int State { get; private set; }
     public bool AnimatorEnabled { get; set; } = true;
+    /// <summary>Playback speed of the animator (the charge plays its run at 3); never negative.</summary>
+    public float Speed
+    {
+        get => speed;
+        set => speed = MathF.Max(0f, value);
+    }
+    private float speed = 1f;
+
+    /// <summary>How long the current state's clip takes at the current speed.</summary>
+    public float CurrentClipLength => speed > 0 ? AverageClipLength(State) / speed : 0f;
     public bool IsDead => deathTime >= 0;
 
     protected internal override void Awake()
@@ -37,9 +63,18 @@ public sealed class CharacterModel : Component
 
     public void SetState(int state)
     {
+        // A new state after the death stands the figure up again (a revived hero).
+        if (deathTime >= 0) StandUp();
         if (state == State) return;
         State = state;
         stateTime = 0;
+    }
+
+    private void StandUp()
+    {
+        deathTime = -1;
+        if (body != null) body.LocalRotation = 0;
+        if (bodyRenderer != null) bodyRenderer.Color = restColor;
     }
 
     public void PlayDeath()
@@ -47,13 +82,25 @@ public sealed class CharacterModel : Component
         if (deathTime < 0) deathTime = 0;
     }
 
-    public void Blink() => blinkLeft = BlinkSeconds;
+    public void Blink()
+    {
+        if (blinkLeft <= 0 && bodyRenderer != null) blinkColor = bodyRenderer.Color;
+        blinkLeft = BlinkSeconds;
+    }
+
+    /// <summary>Plays <paramref name="state"/> from its start, even when it is already the current state.</summary>
+    public void Replay(int state)
+    {
+        if (deathTime >= 0) StandUp();
+        State = state;
+        stateTime = 0;
+    }
 
     protected internal override void Update()
     {
         if (body == null) return;
         var dt = Host.Time.DeltaTime;
-        stateTime += dt;
+        if (AnimatorEnabled) stateTime += dt * speed;
         if (deathTime >= 0)
         {
             deathTime += dt;
@@ -72,19 +119,21 @@ public sealed class CharacterModel : Component
             };
             body.LocalPosition = restPosition + offset;
             var squash = State == StateSlash ? 1f + 0.15f * MathF.Max(0, MathF.Sin(stateTime * 20f)) : 1f;
+            if (State == StateBlock) squash = 1.12f;
             body.LocalScale = new Vector3(squash, 2f - squash, 1);
+            // The roll turns the body once over its clip; every other state stands upright.
+            var roll = AverageClipLength(StateRoll);
+            body.LocalRotation = State == StateRoll && stateTime < roll ? -360f * stateTime / roll : 0f;
         }
         if (bodyRenderer != null)
         {
+            // The blink flickers from the colour the body had when it started (a see-through invincible body stays
+            // see-through) and puts that colour back once, so fades made by others are left alone.
             if (blinkLeft > 0)
             {
                 blinkLeft -= dt;
-                var on = (int)(blinkLeft / BlinkPeriod) % 2 == 0;
-                bodyRenderer.Color = on ? new Color(1, 0.35f, 0.35f, restColor.A) : restColor;
-            }
-            else if (bodyRenderer.Color != restColor)
-            {
-                bodyRenderer.Color = restColor;
+                var on = blinkLeft > 0 && (int)(blinkLeft / BlinkPeriod) % 2 == 0;
+                bodyRenderer.Color = on ? new Color(1, 1, 1, blinkColor.A * 0.35f) : blinkColor;
             }
         }
     }

@@ -12,6 +12,8 @@ public sealed class SettingsStore
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly Logger log;
     private bool dirty;
+    // Failed writes in a row; only the first of a run is logged, the store retries at every flush.
+    private int failedSaves;
 
     private readonly record struct Entry(char Kind, string Text);
 
@@ -62,10 +64,15 @@ public sealed class SettingsStore
         if (dirty) Save();
     }
 
-    /// <summary>Writes the file now; false (and an error log) when the disk refuses, the old file then stays.</summary>
+    /// <summary>Whether a change is waiting to be written (also after a failed write).</summary>
+    public bool IsDirty => dirty;
+
+    /// <summary>
+    /// Writes the file now; false (and an error log) when the disk refuses: the old file then stays and the
+    /// changes stay pending, so the next flush writes them.
+    /// </summary>
     public bool Save()
     {
-        dirty = false;
         var tmp = FilePath + ".tmp";
         try
         {
@@ -86,11 +93,15 @@ public sealed class SettingsStore
                 fs.Flush(true);
             }
             File.Move(tmp, FilePath, overwrite: true);
+            dirty = false;
+            if (failedSaves > 0) log.Info($"settings saved after {failedSaves} failed attempts");
+            failedSaves = 0;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"settings not saved: {e.Message}");
+            dirty = true;
+            if (failedSaves++ == 0) log.Error($"settings not saved, will retry: {e.Message}");
             try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }

@@ -64,6 +64,13 @@ public sealed unsafe class TrueTypeFont : AtlasFont, IDisposable
                 log.Error($"font collection has no face {collectionIndex}: {name}");
                 return null;
             }
+            // stb_truetype trusts every offset it reads, so a truncated or damaged file would crash the process
+            // inside it: the table directory and the tables it walks are checked against the file first.
+            if (CheckTables(data, offset) is { } damage)
+            {
+                log.Error($"font damaged: {name}: {damage}");
+                return null;
+            }
             // CreateFont keeps its own unmanaged copy of the data, which the font info points into.
             var info = StbTrueType.CreateFont(data, offset);
             if (info == null)
@@ -78,6 +85,68 @@ public sealed unsafe class TrueTypeFont : AtlasFont, IDisposable
             log.Error($"font not parsed: {name}: {e.Message}");
             return null;
         }
+    }
+
+    private static uint U32(byte[] d, long at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
+    private static int U16(byte[] d, long at) => d[at] << 8 | d[at + 1];
+
+    /// <summary>Null when the face at <paramref name="offset"/> is safe to hand to the rasteriser, else what is wrong.</summary>
+    internal static string? CheckTables(byte[] data, int offset)
+    {
+        long length = data.Length;
+        if (offset < 0 || offset + 12L > length) return "face header outside the file";
+        var count = U16(data, offset + 4);
+        if (count == 0) return "no tables";
+        if (offset + 12L + 16L * count > length) return "table directory runs past the end of the file";
+        var tables = new Dictionary<string, (long Start, long Length)>(StringComparer.Ordinal);
+        for (var i = 0; i < count; i++)
+        {
+            var rec = offset + 12L + 16L * i;
+            var tag = System.Text.Encoding.ASCII.GetString(data, (int)rec, 4);
+            long start = U32(data, rec + 8), size = U32(data, rec + 12);
+            if (start + size > length) return $"table '{tag}' runs past the end of the file";
+            tables.TryAdd(tag, (start, size));
+        }
+
+        (long Start, long Length) Need(string tag, long minLength) =>
+            tables.TryGetValue(tag, out var t) && t.Length >= minLength ? t : (-1, 0);
+        var head = Need("head", 54);
+        var hhea = Need("hhea", 36);
+        var maxp = Need("maxp", 6);
+        var cmap = Need("cmap", 4);
+        var hmtx = Need("hmtx", 0);
+        foreach (var (tag, t) in new[] { ("head", head), ("hhea", hhea), ("maxp", maxp), ("cmap", cmap), ("hmtx", hmtx) })
+            if (t.Start < 0) return $"table '{tag}' missing or too short";
+
+        var glyphs = U16(data, maxp.Start + 4);
+        var longMetrics = U16(data, hhea.Start + 34);
+        if (longMetrics == 0 || longMetrics > glyphs && glyphs > 0) return "bad horizontal metrics count";
+        if (hmtx.Length < 4L * longMetrics + 2L * Math.Max(0, glyphs - longMetrics)) return "table 'hmtx' too short";
+
+        var cmapCount = U16(data, cmap.Start + 2);
+        if (4L + 8L * cmapCount > cmap.Length) return "table 'cmap' too short";
+        for (var i = 0; i < cmapCount; i++)
+        {
+            var sub = U32(data, cmap.Start + 4 + 8L * i + 4);
+            if (sub + 4L > cmap.Length) return "a 'cmap' subtable lies outside its table";
+        }
+
+        if (tables.ContainsKey("glyf"))
+        {
+            var glyf = tables["glyf"];
+            var longOffsets = U16(data, head.Start + 50) != 0;
+            var entry = longOffsets ? 4L : 2L;
+            var loca = Need("loca", entry * (glyphs + 1L));
+            if (loca.Start < 0) return "table 'loca' missing or too short";
+            for (var g = 0; g <= glyphs; g++)
+            {
+                var at = loca.Start + entry * g;
+                long off = longOffsets ? U32(data, at) : 2L * U16(data, at);
+                if (off > glyf.Length) return "a glyph lies outside table 'glyf'";
+            }
+        }
+        else if (!tables.ContainsKey("CFF ") && !tables.ContainsKey("CFF2")) return "no glyph outlines ('glyf' or 'CFF ')";
+        return null;
     }
 
     private static bool IsCollection(byte[] data) => data[0] == 't' && data[1] == 't' && data[2] == 'c' && data[3] == 'f';

@@ -33,7 +33,7 @@ public sealed class NextFrameAction : Tween
 /// </summary>
 public sealed class InterpolationAction : Tween
 {
-    private readonly float duration;
+    private float duration;
     private readonly Action<float> step;
 
     internal InterpolationAction(TweenRunner runner, float duration, Action<float> step, Action? done) : base(runner)
@@ -44,6 +44,9 @@ public sealed class InterpolationAction : Tween
     }
 
     internal override double BodyDuration => duration;
+
+    /// <summary>For a replayed action (see <see cref="TweenRunner.Replay"/>).</summary>
+    internal void SetDuration(float seconds) => duration = seconds > 0 && float.IsFinite(seconds) ? seconds : 0;
 
     private protected override bool Render(double t, bool final)
     {

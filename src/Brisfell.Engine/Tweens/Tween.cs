@@ -22,6 +22,8 @@ public abstract class Tween
     /// <summary>Seconds on this tween's own clock, delay included.</summary>
     internal double elapsed;
     internal bool started;
+    /// <summary>In the runner's list (it leaves at the end of the update after it stopped).</summary>
+    internal bool queued;
     private bool paused;
     private State state;
     private int rendering;
@@ -67,6 +69,19 @@ public abstract class Tween
     }
 
     internal void MarkKilled() => state = State.Killed;
+
+    /// <summary>Back to the start, running again: only for tweens their owner keeps private and reuses.</summary>
+    internal void Rewind()
+    {
+        state = State.Active;
+        elapsed = 0;
+        started = false;
+        paused = false;
+        completeRequested = false;
+        OnRewind();
+    }
+
+    private protected virtual void OnRewind() { }
 
     /// <summary>One runner update. Returns without effect when this tween's clock did not move.</summary>
     internal virtual void Tick(float scaledDelta, float unscaledDelta)

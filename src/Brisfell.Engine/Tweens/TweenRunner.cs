@@ -49,6 +49,7 @@ public sealed partial class TweenRunner
         {
             var t = tweens[r];
             if (t.IsActive && t.parent == null) tweens[w++] = t;
+            else t.queued = false;
         }
         tweens.RemoveRange(w, tweens.Count - w);
     }
@@ -73,7 +74,41 @@ public sealed partial class TweenRunner
     private T Add<T>(T t) where T : Tween
     {
         tweens.Add(t);
+        t.queued = true;
         return t;
+    }
+
+    /// <summary>
+    /// Plays a finished (or running) top-level tween again from its start. Only for a tween its owner keeps to
+    /// itself (pooled labels): a handle given out could otherwise be restarted under someone else.
+    /// </summary>
+    internal void Replay(Tween t)
+    {
+        if (t.parent != null) return;
+        t.Rewind();
+        if (!t.queued) Add(t);
+    }
+
+    /// <summary>
+    /// Kills, without completing, every tween linked to <paramref name="owner"/> or to an object under it
+    /// (an object going back to a pool). Returns how many were killed.
+    /// </summary>
+    public int KillLinked(GameObject owner)
+    {
+        var killed = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.link == null || !t.IsActive || t.parent != null) continue;
+            for (var tr = t.link.Transform; tr != null; tr = tr.Parent)
+            {
+                if (tr.GameObject != owner) continue;
+                t.Kill();
+                killed++;
+                break;
+            }
+        }
+        return killed;
     }
 
     // ---- value tweens ----

@@ -11,6 +11,9 @@ public abstract class Tweener : Tween
     internal LoopType loopType;
     private bool captured;
 
+    // A replayed tween reads its start value again.
+    private protected override void OnRewind() => captured = false;
+
     private protected Tweener(TweenRunner runner, float duration) : base(runner)
     {
         this.duration = duration > 0 && float.IsFinite(duration) ? duration : 0;
@@ -90,30 +93,48 @@ public sealed class PathTweener : Tweener
         points = new Vector3[waypoints.Length + 1];
         points[0] = local ? target.LocalPosition : target.Position;
         waypoints.CopyTo(points, 1);
-        var segments = points.Length - 1;
-        lengths = new float[segments * samplesPerSegment + 1];
-        var prev = points[0];
-        for (var i = 1; i < lengths.Length; i++)
-        {
-            var p = Sample((float)i / samplesPerSegment);
-            lengths[i] = lengths[i - 1] + Vector3.Distance(prev, p);
-            prev = p;
-        }
+        lengths = new float[(points.Length - 1) * samplesPerSegment + 1];
+        CatmullRom.MeasureLengths(points, samplesPerSegment, lengths);
     }
 
     private protected override void Apply(float eased)
     {
         if (points.Length < 2) return;
-        Vector3 p;
-        if (eased >= 1f) p = points[^1];
-        else if (eased <= 0f) p = points[0];
-        else p = Sample(ParamAtLength(eased * lengths[^1]));
+        var p = CatmullRom.AtFraction(points, lengths, samplesPerSegment, eased);
         if (local) target.LocalPosition = p;
         else target.Position = p;
     }
+}
+
+/// <summary>
+/// A Catmull-Rom curve through points (end points doubled) walked at even speed by a sampled arc-length table.
+/// Callers own the buffers, so a reused path allocates nothing.
+/// </summary>
+public static class CatmullRom
+{
+    /// <summary>Fills <paramref name="lengths"/> ((points - 1) × samples + 1 entries) with the running arc length.</summary>
+    public static void MeasureLengths(ReadOnlySpan<Vector3> points, int samplesPerSegment, Span<float> lengths)
+    {
+        lengths[0] = 0;
+        var prev = points[0];
+        for (var i = 1; i < lengths.Length; i++)
+        {
+            var p = Sample(points, (float)i / samplesPerSegment);
+            lengths[i] = lengths[i - 1] + Vector3.Distance(prev, p);
+            prev = p;
+        }
+    }
+
+    /// <summary>The point at <paramref name="fraction"/> (0..1) of the curve's length.</summary>
+    public static Vector3 AtFraction(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> lengths, int samplesPerSegment, float fraction)
+    {
+        if (fraction >= 1f) return points[^1];
+        if (fraction <= 0f) return points[0];
+        return Sample(points, ParamAtLength(lengths, samplesPerSegment, fraction * lengths[^1]));
+    }
 
     // Curve parameter in [0, segments] at arc length s, from the sampled length table.
-    private float ParamAtLength(float s)
+    private static float ParamAtLength(ReadOnlySpan<float> lengths, int samplesPerSegment, float s)
     {
         int lo = 0, hi = lengths.Length - 1;
         while (hi - lo > 1)
@@ -126,7 +147,7 @@ public sealed class PathTweener : Tweener
         return (lo + f) / samplesPerSegment;
     }
 
-    private Vector3 Sample(float u)
+    private static Vector3 Sample(ReadOnlySpan<Vector3> points, float u)
     {
         var segments = points.Length - 1;
         var i = Math.Clamp((int)MathF.Floor(u), 0, segments - 1);

@@ -146,6 +146,23 @@ public sealed class RectTransform : Component
         placed = true;
     }
 
+    /// <summary>
+    /// Moves the rectangle's pivot to a world (screen, y up) point and keeps the anchored position in step, without
+    /// a layout pass: only this object's own place changes, its children sit relative to it.
+    /// </summary>
+    internal void MoveWorldNoLayout(Vector2 world)
+    {
+        SyncFromTransform();
+        var t = Transform;
+        var p = t.Position;
+        if (p.X == world.X && p.Y == world.Y) return;
+        t.Position = new Vector3(world, p.Z);
+        if (!placed) return;
+        var now = t.LocalPosition;
+        anchoredPosition += new Vector2(now.X - writtenLocal.X, now.Y - writtenLocal.Y);
+        writtenLocal = now;
+    }
+
     private void SyncFromTransform()
     {
         if (!placed) return;

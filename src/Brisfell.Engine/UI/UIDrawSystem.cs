@@ -24,6 +24,8 @@ public sealed class UIDrawSystem : IFrameSystem
     public void Run(EngineHost h)
     {
         ui.Refresh();
+        // After late updates (the camera has moved) and after layout, so the placement is final for this frame.
+        WorldAnchor.PlaceAll(host, ui.anchors);
         var list = host.TryGetService<UIDrawList>();
         if (list == null) { list = new UIDrawList(); host.SetService(list); }
         list.Clear();

@@ -38,6 +38,7 @@ public sealed class UISystem
     internal readonly List<DrawItem> items = new();
     internal readonly List<Rect> clips = new();
     internal readonly VertexHelper ScratchHelper = new();
+    internal readonly List<WorldAnchor> anchors = new();
     private int nextRegistration;
     private int walkIndex;
     private bool walkChanged, walkDirty;

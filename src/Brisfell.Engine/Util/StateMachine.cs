@@ -4,6 +4,8 @@ namespace Brisfell.Engine;
 /// A finite-state machine keyed by an enum. Per state: enter, update, fixed-update and exit actions.
 /// A change to the current state, or before <see cref="Start"/>, does nothing; any other change runs the old
 /// state's exit, makes the new state current, then runs its enter, so an enter action may change state again.
+/// A change asked for inside an exit action waits until the change that ran the exit has finished (the new
+/// state entered), then runs as a change of its own; of several asked for in one exit, the last counts.
 /// </summary>
 public sealed class StateMachine<TEnum> where TEnum : struct, Enum
 {
@@ -18,8 +20,12 @@ public sealed class StateMachine<TEnum> where TEnum : struct, Enum
     }
 
     private static readonly StateActions None = new();
+    // Exits that keep asking for another state would otherwise loop for ever.
+    private const int MaxChainedChanges = 64;
     private readonly Dictionary<TEnum, StateActions> states = new();
     private StateActions current = None;
+    private bool inExit, exitAsked;
+    private TEnum exitTarget;
 
     public TEnum CurrentState { get; private set; }
     public TEnum PreviousState { get; private set; }
@@ -43,10 +49,42 @@ public sealed class StateMachine<TEnum> where TEnum : struct, Enum
 
     public void ChangeState(TEnum state)
     {
-        if (!IsStarted || EqualityComparer<TEnum>.Default.Equals(state, CurrentState)) return;
-        current.exit?.Invoke();
-        PreviousState = CurrentState;
-        Enter(state);
+        if (!IsStarted) return;
+        if (inExit)
+        {
+            exitAsked = true;
+            exitTarget = state;
+            return;
+        }
+        for (var chained = 0; ; chained++)
+        {
+            if (EqualityComparer<TEnum>.Default.Equals(state, CurrentState)) return;
+            if (chained > MaxChainedChanges)
+                throw new InvalidOperationException($"state machine: exit actions keep changing state (last asked for {state})");
+            RunExit(out var asked, out var target);
+            PreviousState = CurrentState;
+            Enter(state);
+            if (!asked) return;
+            state = target;
+        }
+    }
+
+    private void RunExit(out bool asked, out TEnum target)
+    {
+        var exit = current.exit;
+        asked = false;
+        target = default;
+        if (exit == null) return;
+        inExit = true;
+        exitAsked = false;
+        try { exit(); }
+        finally
+        {
+            inExit = false;
+            asked = exitAsked;
+            target = exitTarget;
+            exitAsked = false;
+        }
     }
 
     private void Enter(TEnum state)

@@ -13,6 +13,9 @@ public static class Game
     public static EngineHost Host => host ?? throw new InvalidOperationException("game host not attached");
     public static bool HasHost => host != null;
 
+    /// <summary>The device the game runs on (the host's; detected when no host is attached).</summary>
+    public static RuntimePlatform Platform => host?.Platform ?? RuntimePlatforms.Detect();
+
     /// <summary>The one random source of the game; reseed it to reproduce floors, waves and draws.</summary>
     public static Random Random { get; private set; } = new();
 

@@ -8,9 +8,11 @@ public static class GameObjPool
 {
     private static readonly Dictionary<string, Queue<GameObject>> poolDict = new();
     private static readonly Dictionary<string, string> prefabDict = new();
+    // Every queued object, whatever its key: one object waits in at most one queue.
+    private static readonly HashSet<GameObject> pooled = new();
     private static Transform? poolRoot;
 
-    static GameObjPool() => Game.RegisterReset(() => { poolDict.Clear(); prefabDict.Clear(); poolRoot = null; });
+    static GameObjPool() => Game.RegisterReset(() => { poolDict.Clear(); prefabDict.Clear(); pooled.Clear(); poolRoot = null; });
 
     private static Transform PoolRoot
     {
@@ -56,6 +58,7 @@ public static class GameObjPool
         while (queue.Count > 0)
         {
             var go = queue.Dequeue();
+            pooled.Remove(go);
             if (!go.IsAlive()) continue;
             go.SetActive(true);
             return go;
@@ -82,7 +85,10 @@ public static class GameObjPool
             poolDict[key] = queue;
         }
         // Queued twice, the same object would later be handed out to two owners at once.
-        if (queue.Contains(go)) return;
+        if (!pooled.Add(go)) return;
+        // Its moves, fades and delayed actions belong to the old owner; left running they would act on it
+        // while pooled and after it is handed out again.
+        go.Host.Tweens.KillLinked(go);
         go.SetActive(false);
         go.Transform.SetParent(PoolRoot, true);
         queue.Enqueue(go);
@@ -92,7 +98,10 @@ public static class GameObjPool
     {
         if (!poolDict.TryGetValue(key, out var queue)) return;
         foreach (var go in queue)
+        {
+            pooled.Remove(go);
             if (go.IsAlive()) go.Destroy();
+        }
         poolDict.Remove(key);
         prefabDict.Remove(key);
     }

@@ -19,6 +19,9 @@ public static class GameScene
     /// <summary>Physics layers of the game's colliders.</summary>
     public static readonly string[] PhysicsLayerNames = { "PlayerBullet", "EnemyBullet", "Wall", "Player", "Monster" };
 
+    /// <summary>Index of the first of <see cref="PhysicsLayerNames"/>; the rest follow in order (8 to 12).</summary>
+    public const int FirstPhysicsLayer = 8;
+
     /// <summary>Sorting layers after "Default", back to front.</summary>
     public static readonly string[] SortingLayerNames = { "Floor", "Wall", SceneLayerItem.InstancesLayer, "Effect" };
 
@@ -27,16 +30,18 @@ public static class GameScene
     {
         Game.Attach(host);
         GameAssets.RegisterAll(host.Assets);
-        SoundSynth.RegisterDefaults(host.Assets);
+        GameSounds.RegisterAll(host.Assets);
         var player = host.TryGetService<AudioPlayer>() ?? AudioPlayer.Install(host, new RecordingAudioBackend());
         AudiuTool.Audio = new GameAudio(player);
         UIRoot.For(host);
         NQUIManager.Framework = new EnginePanelFramework();
         PlatformServices.Install(host);
-        foreach (var name in PhysicsLayerNames) host.Physics.Layers.Define(name);
+        for (var i = 0; i < PhysicsLayerNames.Length; i++) host.Physics.Layers.Define(PhysicsLayerNames[i], FirstPhysicsLayer + i);
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
             if (!layers.Contains(name)) layers.Add(name);
+        // Shared state (the run state's "Global" object and its preference) exists before any scene object.
+        StartupHooks.RunBeforeFirstScene(host, typeof(GameScene).Assembly);
 
         new GameObject(host, "PoolNode");
 

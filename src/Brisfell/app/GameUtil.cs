@@ -45,21 +45,32 @@ public static class GameUtil
 
     public static bool GetPerResult(int v) => Game.Random.Next(0, GlobalConfig.PerMaxValue) < v;
 
-    /// <summary>Weighted pick. Sorts the given list in place, largest weight first, as callers expect.</summary>
-    public static int RandomWeight(List<WeightRandomData> list)
+    private static readonly List<WeightRandomData> weightScratch = new();
+
+    /// <summary>
+    /// Weighted pick over the entries sorted largest weight first. The sort happens on a reused copy: the lists
+    /// handed in are often table rows (a difficulty's chest weights), and tables stay read-only. The copy is sorted
+    /// by the same algorithm from the same order, so a seed maps to the same pick as sorting in place would.
+    /// </summary>
+    public static int RandomWeight(IReadOnlyList<WeightRandomData> list)
     {
         if (list.Count == 0) return 0;
-        list.Sort(static (a, b) => b.WeightValue.CompareTo(a.WeightValue));
+        var sorted = weightScratch;
+        sorted.Clear();
+        for (var i = 0; i < list.Count; i++) sorted.Add(list[i]);
+        sorted.Sort(static (a, b) => b.WeightValue.CompareTo(a.WeightValue));
         var total = 0;
-        foreach (var w in list) total += w.WeightValue;
+        foreach (var w in sorted) total += w.WeightValue;
         var r = total > 0 ? Game.Random.Next(1, total + 1) : 1;
+        var id = sorted[0].Id;
         var sum = 0;
-        foreach (var w in list)
+        foreach (var w in sorted)
         {
             sum += w.WeightValue;
-            if (sum >= r) return w.Id;
+            if (sum >= r) { id = w.Id; break; }
         }
-        return list[0].Id;
+        sorted.Clear();
+        return id;
     }
 
     public static void PlayCommomSound(string name) => AudiuTool.PlaySound("Commom/" + name);

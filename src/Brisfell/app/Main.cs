@@ -8,10 +8,8 @@ public sealed class Main : Component
     public TestUserInfo testUserInfo = new();
     public bool ShowDetailInfo;
 
-    /// <summary>True when the app runs on Android (never on the desktop build).</summary>
-    public static bool IsAndroid { get; set; }
-
-    static Main() => Game.RegisterReset(() => IsAndroid = false);
+    /// <summary>True when the app runs on Android (the desktop build only with <c>--platform android</c>).</summary>
+    public static bool IsAndroid => Game.Platform == RuntimePlatform.Android;
 
     /// <summary>The running start routine (tests await it through the host).</summary>
     public Task? StartRoutine { get; private set; }
@@ -36,7 +34,7 @@ public sealed class Main : Component
             {
                 await LoginSystem.Instance.InitTapTap();
                 TaKuADManager.Instance.OnCreate();
-                if (IsAndroid || PlatformServices.Runtime == RuntimeKind.Device) LeaderboardManager.Instance.InitializeLeaderboard();
+                if (PlatformServices.Runtime == RuntimeKind.Device) LeaderboardManager.Instance.InitializeLeaderboard();
                 // The downloaded record is stored only when it is newer than the local one.
                 await CloudSaveManager.Instance.SyncWithCloud(reloadLive: false);
             }

@@ -4,23 +4,24 @@ using Brisfell.Engine;
 namespace GameLogic;
 
 /// <summary>
-/// The hero. Until the fighter work arrives it wears the current hero's skin and walks by the movement input,
-/// held still while a panel shields it.
+/// The hero: a fighter that wears the current hero's skin, takes its base stats from its level buff and walks by
+/// the movement input, held still while a panel shields it, while it cannot move and once it is dead.
 /// </summary>
-public class Player : NQGameBaseObject
+public class Player : FightGameObject
 {
     public static Player? Default { get; private set; }
 
     static Player() => Game.RegisterReset(() => Default = null);
 
-    /// <summary>Units per second.</summary>
-    public const float MoveSpeed = 5f;
     public const float BodyRadius = 0.35f;
 
     public bool Initialised { get; private set; }
     public Rigidbody2D Body { get; private set; } = null!;
     public Transform BodyRoot { get; private set; } = null!;
-    public string modelName = "";
+    public PlayerLevelConfig? levelConfig;
+    public BuffBaseItem? curLevelBuff;
+    public GameResultInfo result = new();
+    public List<LevelBuffDataRunTime> curLevelBuffDataRunTimes = new();
 
     public override void OnStartByGet()
     {
@@ -37,22 +38,44 @@ public class Player : NQGameBaseObject
         var circle = GetComponent<CircleCollider2D>() ?? AddComponent<CircleCollider2D>();
         circle.Radius = BodyRadius;
         BodyRoot = Transform.Find("BodyRoot") ?? new GameObject(Host, "BodyRoot", Transform).Transform;
+        collider = circle;
+        Rigidbody2D = Body;
+        bodyRoot = BodyRoot;
         if (GetComponent<SceneLayerItem>() == null) MainViewManager.Instance.modelLayer.AddItem(GameObject);
         var surface = ConfigManager.GetConfig<RoleSurfaceConfig>(UserManager.CurRole?.roleSurfaceId ?? 0);
         if (surface?.preName != null) SetModel(surface.preName);
+        levelConfig = ConfigManager.GetConfig<PlayerLevelConfig>(GlobalConfig.PlayerLevelInitID);
+        UpdateLevelBuff();
+        result = new GameResultInfo();
+        curHp = MaxHp;
+        collider.Enabled = true;
+        if (State.IsStarted) State.ChangeState(States.Idle);
+        else State.Start(States.Idle);
         Initialised = true;
     }
 
-    public void SetModel(string model)
+    /// <summary>Replaces the previous level's base stats by the current level's, for the current hero.</summary>
+    public void UpdateLevelBuff()
     {
-        if (modelName == model) return;
-        for (var i = BodyRoot.ChildCount - 1; i >= 0; i--) ResrouceManager.Instance.RecycleGameObject(BodyRoot.GetChild(i).GameObject);
-        modelName = model;
-        ResrouceManager.Instance.GetGameObject(model, BodyRoot);
+        if (curLevelBuff != null)
+        {
+            curLevelBuff.RemoveSelf();
+            curLevelBuff = null;
+        }
+        if (levelConfig == null)
+        {
+            Debug.LogError("levelConfig为空，理论上进了这里就一定不为空");
+            return;
+        }
+        var roleId = UserManager.CurRole?.id ?? RoleConfigEnum.Role_BowMan;
+        if (levelConfig.levelBuffId.TryGetValue(roleId, out var effects)) curLevelBuff = AddStaticBuff(effects, -1);
     }
 
-    /// <summary>Rebuilds the permanent buffs of the unlocked achievements (none until the hero has buffs).</summary>
+    /// <summary>Rebuilds the permanent buffs of the unlocked achievements (none until the hero has them).</summary>
     public void UpdateAchievementBuff() { }
+
+    /// <summary>Each hero skill checks whether its enlarged magazine should start recharging.</summary>
+    public void CheckRoleSkillCharging() { }
 
     public void PlaceAt(Vector2 position)
     {
@@ -60,20 +83,32 @@ public class Player : NQGameBaseObject
         if (Initialised) Body.Velocity = Vector2.Zero;
     }
 
+    public override void Stop()
+    {
+        if (Initialised) Body.Velocity = Vector2.Zero;
+    }
+
     protected override void Update()
     {
         if (!Initialised) return;
+        State.Update();
+        if (!IsAlive || State.CurrentState == States.TransPosition) return;
         var input = new Vector2(PlayerInputAxis("Horizontal"), PlayerInputAxis("Vertical"));
-        if (NQUIManager.Instance.IsShielded) input = Vector2.Zero;
+        if (NQUIManager.Instance.IsShielded || IsCantMoveEff) input = Vector2.Zero;
         if (input.LengthSquared() > 1) input = Vector2.Normalize(input);
         Body.Velocity = input * MoveSpeed;
+        if (input != Vector2.Zero) ctrlDirection = new Vector3(input, 0);
         if (input.X != 0)
         {
             var s = BodyRoot.LocalScale;
             BodyRoot.LocalScale = s with { X = input.X > 0 ? 1 : -1 };
         }
-        var model = BodyRoot.GameObject.GetComponentInChildren<CharacterModel>();
-        model?.SetState(input == Vector2.Zero ? CharacterModel.StateIdle : CharacterModel.StateRun);
+        if (!IsCantMoveEff) State.ChangeState(input == Vector2.Zero ? States.Idle : States.Move);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Initialised) State.Update();
     }
 
     private static float PlayerInputAxis(string axis) => PlayerInput.GetAxisRaw(axis);

@@ -4,91 +4,153 @@ using Brisfell.Engine;
 namespace GameLogic;
 
 /// <summary>
-/// Owns the current map. Until floor generation arrives it lays out one room per map: the town, or the start
-/// room of a battle map, and puts the hero on its start cell.
+/// Owns the map the hero is on: which map, floor and difficulty, the three tilemaps and every object spawned for
+/// the current floor. Switches maps, moves floor to floor, returns to town and tears a floor down before the
+/// next is built (floor building is in LevelController.Floor.cs).
 /// </summary>
-public class LevelController : NQGameBaseObject
+public partial class LevelController : NQGameBaseObject
 {
+    public const int TownLayoutId = 1001;
+
+    public Tilemap OutWallTilemap = null!;
+    public Tilemap WallTilemap = null!;
+    public Tilemap FloorTilemap = null!;
+
     public static LevelController? Default { get; private set; }
 
-    static LevelController() => Game.RegisterReset(() => Default = null);
+    static LevelController() => Game.RegisterReset(() =>
+    {
+        Default = null;
+        Global.ResetRooms();
+    });
 
-    public const int TownRoomId = 100001;
-    public const int StartRoomId = 1;
-
-    public int curMap;
-    public int curGameLevel = 1;
+    public int curMap = MapConfigEnum.Map_City;
     public int curFloor;
+    public int curGameLevel = GameLevelConfigEnum.GameLevel_1;
+    public int maxFloor;
+    public MapStyle? curStyle;
+    public readonly Stack<GameObject> mapItemStack = new();
+    public readonly List<MapLineConfig> battleLineConfigs = new();
     public int backType;
+    public List<MapStyle> MapStyles = new();
 
-    public Tilemap FloorMap { get; private set; } = null!;
-    public Tilemap WallMap { get; private set; } = null!;
-
-    /// <summary>Objects spawned for the current map; recycled when the next one is built.</summary>
-    private readonly List<GameObject> sceneObjects = new();
+    /// <summary>A random wall and floor tile of the current style.</summary>
+    public string? Wall => curStyle?.GetWall();
+    public string? Floor => curStyle?.GetFloor();
 
     protected override void Awake()
     {
         Default = this;
-        var grid = new GameObject(Host, "Grid", Transform).AddComponent<Grid>();
-        FloorMap = MakeMap(grid, "Floor", "Floor", false);
-        WallMap = MakeMap(grid, "Wall", "Wall", true);
+        // The template builds the tilemaps and styles before this component is added.
+        OutWallTilemap ??= FindMap("OutWall");
+        WallTilemap ??= FindMap("Wall");
+        FloorTilemap ??= FindMap("Floor");
+        if (MapStyles.Count == 0) GetComponentsInChildrenTo(MapStyles);
+        foreach (var style in MapStyles) style.InitSelf();
     }
 
-    private Tilemap MakeMap(Grid grid, string name, string sortingLayer, bool solid)
+    protected override void OnDestroy()
     {
-        var go = new GameObject(Host, name, grid.Transform);
-        var map = go.AddComponent<Tilemap>();
-        go.AddComponent<TilemapRenderer>().SortingLayerName = sortingLayer;
-        if (solid)
-        {
-            go.Tag = "Wall";
-            go.Layer = Host.Physics.Layers.Define("Wall");
-            go.AddComponent<TilemapCollider2D>();
-        }
-        return map;
+        if (Default == this) Default = null;
     }
 
-    public void AddSceneObj(GameObject go) => sceneObjects.Add(go);
+    private Tilemap FindMap(string name) =>
+        Transform.Find("Grid/" + name)?.GameObject.GetComponent<Tilemap>() ?? throw new InvalidOperationException("LevelController template lacks tilemap " + name);
+
+    private void GetComponentsInChildrenTo(List<MapStyle> into) => into.AddRange(GameObject.GetComponentsInChildren<MapStyle>(true));
 
     public void ChangeMap(int id)
     {
         curMap = id;
-        curFloor = 0;
-        Debug.Log("ChangeMap " + id);
-        foreach (var go in sceneObjects) ResrouceManager.Instance.RecycleGameObject(go);
-        sceneObjects.Clear();
-        FloorMap.ClearAllTiles();
-        WallMap.ClearAllTiles();
-
-        var map = ConfigManager.GetConfig<MapConfig>(id);
-        var room = ConfigManager.GetConfig<RoomTileConfig>(map is { isBattleMap: false } ? TownRoomId : StartRoomId);
-        if (room != null)
-        {
-            var style = map is { isBattleMap: false } ? WorldArt.TownStyle : WorldArt.BattleStyles[0];
-            RoomPainter.Paint(room, style, FloorMap, WallMap, new Vector2Int(0, 0), Game.Random);
-            PlaceSceneItems(room);
-            var (col, row) = RoomPainter.Find(room, 'h');
-            if (col >= 0 && Player.Default != null)
-                Player.Default.PlaceAt(CellCenter(RoomPainter.CellOf(room, col, row, new Vector2Int(0, 0))));
-        }
         GameMainPanel.Default?.OnMapChange();
+        HeroResetForMap();
+        var cfg = ConfigManager.GetConfig<MapConfig>(id);
+        curFloor = 0;
+        maxFloor = cfg?.maxFloor ?? 1;
+        ResetLines();
+        UpdateCurFloor();
+        if (cfg is { isBattleMap: true }) HeroStartBattle();
     }
 
-    private void PlaceSceneItems(RoomTileConfig room)
+    public void NextFloor()
     {
-        foreach (var item in room.SceneItems)
+        HeroCountFloor();
+        var n = curFloor + 1;
+        if (maxFloor == -1)
         {
-            var cfg = ConfigManager.GetConfig<SceneItemConfig>(item.id);
-            if (cfg == null) continue;
-            var go = ResrouceManager.Instance.GetGameObject(cfg.preName, null);
-            if (go == null) continue;
-            var cell = RoomPainter.CellOf(room, (int)item.mPos.X, (int)item.mPos.Y, new Vector2Int(0, 0));
-            go.Transform.Position = new Vector3(CellCenter(cell), 0);
-            MainViewManager.Instance.modelLayer.AddItem(go);
-            AddSceneObj(go);
+            curFloor = n;
+            if (UserManager.MaxEndlessFloor < curFloor) UserManager.MaxEndlessFloor = curFloor;
+        }
+        else if (n >= maxFloor)
+        {
+            backType = 1;
+            NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_GameOverPanel, null);
+            UserManager.AddEndInfo(curGameLevel);
+            if (UserManager.MaxLevelId == curGameLevel)
+            {
+                var level = ConfigManager.GetConfig<GameLevelConfig>(curGameLevel);
+                if (level != null && level.nextId != -1)
+                {
+                    UserManager.MaxLevelId = level.nextId;
+                    UserManager.SaveCacheData();
+                }
+            }
+            return;
+        }
+        else curFloor = n;
+        UpdateCurFloor();
+        HeroRefillFloorShield();
+    }
+
+    public void BackTown()
+    {
+        HeroEndBattle();
+        ChangeMap(MapConfigEnum.Map_City);
+        Host.Time.TimeScale = 1;
+    }
+
+    /// <summary>Removes every tile, then recycles the registered objects, last registered first.</summary>
+    public void ClearMap()
+    {
+        FloorTilemap.ClearAllTiles();
+        WallTilemap.ClearAllTiles();
+        OutWallTilemap.ClearAllTiles();
+        while (mapItemStack.Count > 0)
+        {
+            var go = mapItemStack.Pop();
+            // Bullets and the like may have recycled themselves already.
+            if (go.IsAlive()) ResrouceManager.Instance.RecycleGameObject(go);
         }
     }
 
-    public Vector2 CellCenter(Vector2Int cell) => FloorMap.CellCenter(cell);
+    /// <summary>Refills the layout bag with every battle layout. Emptied first, so copies never pile up within a run.</summary>
+    public void ResetLines()
+    {
+        battleLineConfigs.Clear();
+        foreach (var line in ConfigManager.GetConfigList<MapLineConfig>())
+            if (line.id != TownLayoutId) battleLineConfigs.Add(line);
+    }
+
+    public void AddSceneObj(GameObject obj) => mapItemStack.Push(obj);
+
+    // ---- the hero ----
+    // Every call the level makes on the hero is here. The hero's map reset and its carried money across battles are
+    // not there yet, so those two do nothing.
+
+    private static void PlaceHero(Vector2 position) => Player.Default?.PlaceAt(position);
+
+    private static void HeroResetForMap() { }
+
+    private static void HeroStartBattle() { }
+
+    private static void HeroEndBattle() { }
+
+    private static void HeroCountFloor()
+    {
+        if (Player.Default != null) Player.Default.result.FloorNum++;
+    }
+
+    private static void HeroRefillFloorShield() => Player.Default?.UpdateFloorSheild();
+
+    internal static void HeroPassedRoom(Room room) => Player.Default?.result.AddNewRoom(room);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brisfell.Engine;
 using Brisfell.Engine.UI;
@@ -8,9 +9,18 @@ namespace GameLogic;
 /// Gift-code entry: hands a typed code to the gift-code service and closes. Rewards arrive later, with the panel
 /// gone: each is added to the bag with the reward popup and announced by a tip.
 /// </summary>
-public sealed class GiftPanel : NQPanel
+public sealed class GiftPanel : NQPanel<GiftPanelData>
 {
     public const int CodeLimit = 64;
+
+    private static class Layout
+    {
+        public static readonly Vector2 Window = new(600, 340);
+        public static readonly UISpot Field = UISpot.Center(new Vector2(460, 64), new Vector2(0, 20));
+        public static readonly UISpot FieldText = UISpot.Fill(14);
+        public static readonly UISpot Ok = UISpot.Bottom(new Vector2(180, 60), 56, -110);
+        public static readonly UISpot Close = UISpot.Bottom(new Vector2(180, 60), 56, 110);
+    }
 
     private ButtonPlus? BtnClose;
     private InputField? InputFieldGift;
@@ -18,34 +28,32 @@ public sealed class GiftPanel : NQPanel
 
     public InputField? Input => InputFieldGift;
 
-    protected override void Awake()
-    {
-        PanelBuilder.Mask(Transform);
-        var body = PanelBuilder.Window(Transform, "礼包码", new Vector2(600, 340));
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
 
-        var field = new GameObject(Host, "InputFieldGift", body.Transform).AddComponent<RectTransform>();
-        field.AnchorMin = field.AnchorMax = new Vector2(0.5f);
-        field.SizeDelta = new Vector2(460, 64);
-        field.AnchoredPosition = new Vector2(0, 20);
-        var bg = field.AddComponent<Image>();
-        bg.Color = Palette.Outline.ToColor();
+    protected override void Build()
+    {
+        var body = PanelKit.Window(Transform, "礼包码", Layout.Window);
+        var field = PanelKit.Group(body.Transform, "InputFieldGift", Layout.Field);
+        field.AddComponent<Image>().Color = Palette.Outline.ToColor();
         InputFieldGift = field.AddComponent<InputField>();
         InputFieldGift.CharacterLimit = CodeLimit;
         InputFieldGift.CaretColor = Color.White;
-        var text = PanelBuilder.Label(field.Transform, "", 26, PanelBuilder.TextColor, new Vector2(0.5f), new Vector2(430, 56), Vector2.Zero, TextAnchor.MiddleLeft);
-        text.RectTransform.StretchToParent();
+        var text = PanelKit.Label(field.Transform, "Text", "", 26, PanelKit.TextColor, Layout.FieldText, TextAnchor.MiddleLeft);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         InputFieldGift.TextComponent = text;
-        var hint = PanelBuilder.Label(field.Transform, "请输入兑换码", 24, new Color(1, 1, 1, 0.4f), new Vector2(0.5f), new Vector2(430, 56), Vector2.Zero, TextAnchor.MiddleLeft);
-        InputFieldGift.Placeholder = hint;
-
-        BtnOK = PanelBuilder.Button(body.Transform, "兑换", new Vector2(0.5f, 0), new Vector2(180, 60), new Vector2(-110, 56), OnOkClick);
-        BtnOK.GameObject.Name = "BtnOK";
-        BtnClose = PanelBuilder.Button(body.Transform, "关闭", new Vector2(0.5f, 0), new Vector2(180, 60), new Vector2(110, 56), HideMe);
-        BtnClose.GameObject.Name = "BtnClose";
+        InputFieldGift.Placeholder = PanelKit.Label(field.Transform, "Placeholder", "请输入兑换码", 24, new Color(1, 1, 1, 0.4f),
+            Layout.FieldText, TextAnchor.MiddleLeft);
+        BtnOK = PanelKit.Button(body.Transform, "BtnOK", "兑换", Layout.Ok, OnOkClick);
+        BtnClose = PanelKit.Button(body.Transform, "BtnClose", "关闭", Layout.Close, HideMe);
     }
 
-    protected override void OnInit(object? data) => _ = DataAs<GiftPanelData>(data);
+    protected override void ClearUIComponents()
+    {
+        BtnClose = null;
+        InputFieldGift = null;
+        BtnOK = null;
+        mPrivateData = null;
+    }
 
     /// <summary>The submit handler: an empty code is refused, any other is sent as typed and the panel closes.</summary>
     public void OnOkClick()
@@ -72,6 +80,6 @@ public sealed class GiftPanel : NQPanel
             return;
         }
         UserManager.AddItem(id, num, true);
-        FlyTipsPanel.AddInfo(item.name + "+" + num.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        FlyTipsPanel.AddInfo(item.name + "+" + num.ToString(CultureInfo.InvariantCulture));
     }
 }

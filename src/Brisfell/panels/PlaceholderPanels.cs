@@ -7,6 +7,8 @@ namespace GameLogic;
 /// <summary>A titled window with a close button, for screens whose content comes with the progression work.</summary>
 public abstract class WindowPanel : NQPanel
 {
+    private static readonly UISpot CloseSpot = UISpot.Bottom(new Vector2(160, 56), 52);
+
     protected abstract string Title { get; }
     protected virtual string Body => "即将开放";
     protected virtual Vector2 Size => new(640, 400);
@@ -14,13 +16,16 @@ public abstract class WindowPanel : NQPanel
     /// <summary>The window's content area (subclasses add to it).</summary>
     protected RectTransform? Content { get; private set; }
 
-    protected override void Awake()
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
+
+    protected override void Build()
     {
-        PanelBuilder.Mask(Transform);
-        Content = PanelBuilder.Window(Transform, Title, Size);
-        PanelBuilder.Label(Content.Transform, Body, 26, PanelBuilder.TextColor, new Vector2(0.5f), new Vector2(Size.X - 60, Size.Y - 180), new Vector2(0, 10));
-        PanelBuilder.Button(Content.Transform, "关闭", new Vector2(0.5f, 0), new Vector2(160, 56), new Vector2(0, 52), HideMe);
+        Content = PanelKit.Window(Transform, Title, Size);
+        PanelKit.Label(Content.Transform, "Body", Body, 26, PanelKit.TextColor, UISpot.Center(new Vector2(Size.X - 60, Size.Y - 180), new Vector2(0, 10)));
+        PanelKit.Button(Content.Transform, "BtnClose", "关闭", CloseSpot, HideMe);
     }
+
+    protected override void ClearUIComponents() => Content = null;
 }
 
 public sealed class SelectGameLevelPanel : WindowPanel { protected override string Title => "选择难度"; }
@@ -35,14 +40,15 @@ public sealed class PausePanel : WindowPanel { protected override string Title =
 /// <summary>Settings: for now only the way to the gift-code panel.</summary>
 public sealed class SettingPanel : WindowPanel
 {
+    private static readonly UISpot GiftSpot = UISpot.Center(new Vector2(200, 60), new Vector2(0, 20));
+
     protected override string Title => "设置";
     protected override string Body => "";
 
-    protected override void Awake()
+    protected override void Build()
     {
-        base.Awake();
-        var gift = PanelBuilder.Button(Content!.Transform, "礼包码", new Vector2(0.5f), new Vector2(200, 60), new Vector2(0, 20), OnGiftClick);
-        gift.GameObject.Name = "giftBtn";
+        base.Build();
+        PanelKit.Button(Content!.Transform, "giftBtn", "礼包码", GiftSpot, OnGiftClick);
     }
 
     private void OnGiftClick()

@@ -27,7 +27,7 @@ public sealed class CloudSaveManager
 
     public enum SyncState { NotStarted, Downloading, WaitingForCooldown, Synced, Failed }
 
-    private enum DownloadOutcome { Ok, Refused, NotLoggedIn, NoArchive, Empty, Unreadable, Unsound, Failed }
+    private enum DownloadOutcome { Ok, Refused, NotLoggedIn, NoArchive, Empty, Unreadable, NotARecord, Failed }
 
     private sealed record DownloadResult(bool ok, string message, CacheUserInfo? record, DownloadOutcome outcome, ArchiveRecord? archive);
 
@@ -269,12 +269,7 @@ public sealed class CloudSaveManager
                 if (attempt == 0) Debug.Log(string.Format(CultureInfo.InvariantCulture, Tag + "下载成功，大小: {0}KB", bytes.Length / 1024));
                 var read = ReadRecord(bytes, out var record, out var fault);
                 if (read == ReadResult.Ok) return new DownloadResult(true, "下载成功", record, DownloadOutcome.Ok, archive);
-                if (read == ReadResult.Unsound)
-                {
-                    Debug.LogError(Tag + "云端存档未通过检查: " + fault);
-                    return new DownloadResult(false, "存档数据损坏", null, DownloadOutcome.Unsound, archive);
-                }
-                if (read == ReadResult.NotARecord) return new DownloadResult(false, "存档数据损坏", null, DownloadOutcome.Unsound, archive);
+                if (read == ReadResult.NotARecord) return new DownloadResult(false, "存档数据损坏", null, DownloadOutcome.NotARecord, archive);
                 if (attempt == 0)
                 {
                     firstFault = fault;
@@ -300,9 +295,12 @@ public sealed class CloudSaveManager
         }
     }
 
-    private enum ReadResult { Ok, Unreadable, NotARecord, Unsound }
+    private enum ReadResult { Ok, Unreadable, NotARecord }
 
-    /// <summary>Downloaded bytes are untrusted: size limit, the safe record reader, then the same check as the local file.</summary>
+    /// <summary>
+    /// Downloaded bytes are untrusted: the archive's size limit, then the same reader and check as the local file
+    /// (which fits the record to the current tables).
+    /// </summary>
     private static ReadResult ReadRecord(byte[] bytes, out CacheUserInfo? record, out string fault)
     {
         record = null;
@@ -311,22 +309,10 @@ public sealed class CloudSaveManager
             fault = "payload of " + bytes.Length + " bytes is over the limit";
             return ReadResult.Unreadable;
         }
-        using var stream = new MemoryStream(bytes, writable: false);
-        if (!SaveRecordCodec.TryRead<CacheUserInfo>(stream, out record, out fault))
-            return fault.StartsWith("holds ", StringComparison.Ordinal) ? ReadResult.NotARecord : ReadResult.Unreadable;
-        if (record == null)
-        {
-            fault = "no root object";
-            return ReadResult.NotARecord;
-        }
-        var problem = UserRecordValidator.Validate(record);
-        if (problem != null)
-        {
-            fault = problem;
-            record = null;
-            return ReadResult.Unsound;
-        }
-        return ReadResult.Ok;
+        if (UserRecordCheck.TryRead(bytes, "cloud archive", out record, out fault) && record != null) return ReadResult.Ok;
+        record = null;
+        // A sound graph of another class, or a null root: not a user record, but nothing a second fetch would mend.
+        return fault.StartsWith("holds ", StringComparison.Ordinal) || fault == "empty record" ? ReadResult.NotARecord : ReadResult.Unreadable;
     }
 
     /// <summary>Keeps a broken download beside the saves so that nothing of it is lost; the path, or none.</summary>
@@ -419,10 +405,9 @@ public sealed class CloudSaveManager
             case DownloadOutcome.NoArchive:
             case DownloadOutcome.Empty:
             case DownloadOutcome.Unreadable:
+            case DownloadOutcome.NotARecord:
                 // Nothing usable up there: the local record goes up and replaces it.
                 dirty = true;
-                break;
-            case DownloadOutcome.Unsound:
                 break;
         }
         Sync = SyncState.Synced;

@@ -62,8 +62,9 @@ public sealed class LeaderboardManager : ILeaderboardResultListener
         }
         catch (Exception e)
         {
-            // Not the platform's own failure; the submission ends here rather than in an unobserved task.
-            Debug.LogError("Submit score failed: " + e.Message);
+            // Not the platform's own failure (a client never started, as with the test account): the submission
+            // ends here rather than in an unobserved task.
+            Debug.LogWarning("Submit score failed: " + e.Message);
         }
     }
 
@@ -101,7 +102,7 @@ public sealed class LeaderboardManager : ILeaderboardResultListener
         }
         catch (Exception e)
         {
-            Debug.LogError("Load leaderboard failed: " + e.Message);
+            Debug.LogWarning("Load leaderboard failed: " + e.Message);
         }
     }
 

@@ -68,7 +68,13 @@ public static class PlatformServices
         set => config = value;
     }
 
-    public static RuntimeKind Runtime { get; set; } = RuntimeKind.Device;
+    /// <summary>The service path for the device the host reports: the editor, a phone or desktop, or neither.</summary>
+    public static RuntimeKind Runtime => Game.Platform switch
+    {
+        RuntimePlatform.WindowsEditor => RuntimeKind.Editor,
+        RuntimePlatform.IPhonePlayer or RuntimePlatform.Other => RuntimeKind.Other,
+        _ => RuntimeKind.Device,
+    };
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
     public static IPlatformLoginClient? LoginClient { get; set; }
     public static ICloudArchiveClient? Archives { get; set; }
@@ -82,7 +88,6 @@ public static class PlatformServices
     private static void Reset()
     {
         config = null;
-        Runtime = RuntimeKind.Device;
         Clock = TimeProvider.System;
         LoginClient = null;
         Archives = null;

@@ -34,15 +34,6 @@ public static class PlatformViews
         return UIRoot.For(Game.Host).Open<T>(template, data, SortingOrder);
     }
 
-    internal static RectTransform Place(Component c, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        var rt = c.GetComponent<RectTransform>()!;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
 }
 
 /// <summary>
@@ -75,28 +66,18 @@ public sealed class AdVideoView : UIPanel
 
     protected override void Awake()
     {
-        var mask = PanelKit.Mask(Transform);
-        mask.Color = new Color(0.02f, 0.02f, 0.05f, 0.96f);
+        PanelKit.Mask(Transform, 0.96f);
         var screen = PanelKit.Window(Transform, "广告", new Vector2(760, 460));
-        gem = new GameObject(Host, "Gem", screen.Transform).AddComponent<RectTransform>();
-        gem.SizeDelta = new Vector2(48, 48);
+        gem = PanelKit.Group(screen.Transform, "Gem", UISpot.Center(new Vector2(48, 48)));
         var gemImage = gem.AddComponent<Image>();
         gemImage.Color = Palette.UIAccent.ToColor();
         gemImage.RaycastTarget = false;
-        status = PanelKit.Label(screen.Transform, "", PanelKit.LabelSize, Color.White);
-        PlatformViews.Place(status, new Vector2(0.5f), new Vector2(680, 40), new Vector2(0, -70));
-        var track = new GameObject(Host, "Track", screen.Transform).AddComponent<RectTransform>();
-        PlatformViews.Place(track, new Vector2(0.5f), new Vector2(BarWidth, 16), new Vector2(0, -120));
+        status = PanelKit.Label(screen.Transform, "Status", "", PanelKit.LabelSize, Color.White, UISpot.Center(new Vector2(680, 40), new Vector2(0, -70)));
+        var track = PanelKit.Group(screen.Transform, "Track", UISpot.Center(new Vector2(BarWidth, 16), new Vector2(0, -120)));
         track.AddComponent<Image>().Color = Palette.Outline.ToColor();
-        bar = new GameObject(Host, "Bar", track.Transform).AddComponent<RectTransform>();
-        bar.AnchorMin = new Vector2(0, 0);
-        bar.AnchorMax = new Vector2(0, 1);
-        bar.Pivot = new Vector2(0, 0.5f);
-        bar.SizeDelta = new Vector2(0, 0);
+        bar = PanelKit.Group(track.Transform, "Bar", new UISpot(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero));
         bar.AddComponent<Image>().Color = Palette.UIAccent.ToColor();
-        var close = PanelKit.Button(screen.Transform, "关闭", CloseVideo);
-        close.GameObject.Name = "BtnClose";
-        PlatformViews.Place(close, new Vector2(1, 1), new Vector2(120, 52), new Vector2(-76, -34));
+        PanelKit.Button(screen.Transform, "BtnClose", "关闭", UISpot.TopRight(new Vector2(120, 52), new Vector2(-76, -34)), CloseVideo);
     }
 
     protected override void OnInit(object? data) => request = data as Request;
@@ -155,14 +136,11 @@ public sealed class LeaderboardView : UIPanel
 
     protected override void Awake()
     {
-        PanelKit.Mask(Transform);
+        PanelKit.Mask(Transform, PanelKit.MaskAlpha);
         var window = PanelKit.Window(Transform, "无尽排行榜", new Vector2(620, 560));
-        rows = PanelKit.Label(window.Transform, "加载中…", PanelKit.LabelSize, Color.White);
-        rows.Alignment = TextAnchor.UpperCenter;
-        PlatformViews.Place(rows, new Vector2(0.5f), new Vector2(560, 380), new Vector2(0, 10));
-        var close = PanelKit.Button(window.Transform, "关闭", () => UIRoot.For(Host).Close(PanelName));
-        close.GameObject.Name = "BtnClose";
-        PlatformViews.Place(close, new Vector2(0.5f, 0), PanelKit.ButtonSize, new Vector2(0, 56));
+        rows = PanelKit.Label(window.Transform, "Rows", "加载中…", PanelKit.LabelSize, Color.White,
+            UISpot.Center(new Vector2(560, 380), new Vector2(0, 10)), TextAnchor.UpperCenter);
+        PanelKit.Button(window.Transform, "BtnClose", "关闭", UISpot.Bottom(PanelKit.ButtonSize, 56), () => UIRoot.For(Host).Close(PanelName));
     }
 
     protected override void OnOpen(object? data)

@@ -57,23 +57,4 @@ public class ImageTests
         Assert.Null(img.Sprite);
         Assert.True(log.Contains("'nope'"));
     }
-
-    [Fact]
-    public void Floating_labels_rise_fade_and_go_away_on_game_time()
-    {
-        using var kit = new UiKit();
-        static Vector2 Cam(Vector3 w) => new(640 + w.X * 10, 360 - w.Y * 10);
-        var label = FloatingLabel.Spawn(kit.Canvas.RectTransform, "-25", new Vector3(2, 3, 0), Cam, Color.Red);
-        Assert.Equal(new Vector2(660, 390), label.Transform.Position2D);
-        kit.Host.Step(45, UiKit.Dt);
-        Assert.True(label.Transform.Position2D.Y > 390);
-        Assert.True(label.GetComponent<CanvasGroup>()!.Alpha < 1);
-        kit.Host.Time.TimeScale = 0;
-        var y = label.Transform.Position2D.Y;
-        kit.Host.Step(60, UiKit.Dt);
-        Assert.Equal(y, label.Transform.Position2D.Y);
-        kit.Host.Time.TimeScale = 1;
-        kit.Host.Step(30, UiKit.Dt);
-        Assert.True(label.GameObject.IsDestroyed);
-    }
 }

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Runtime.CompilerServices;
 using GameLogic;
 using static Brisfell.Tests.Saves.NrbfBytes;
 
@@ -77,5 +78,24 @@ public class NrbfGoldenTests
         Assert.Equal(SaveLoadStatus.Loaded, SaveManager.TryLoadFile<SaveManager.SaveManagerData>(path, out var back, out _));
         Assert.Equal(time, back!.saveItemList[0].lastSaveTime);
         Assert.Equal(DateTimeKind.Local, back.saveItemList[0].lastSaveTime.Kind);
+    }
+
+    [Fact]
+    public void A_slot_time_in_the_repeated_daylight_saving_hour_keeps_its_flag()
+    {
+        using var env = new SaveTestEnv();
+        // A local time in the hour that repeats when daylight saving ends carries both kind bits.
+        var raw = (ulong)new DateTime(2026, 10, 25, 2, 30, 0).Ticks | (3UL << 62);
+        var time = Unsafe.As<ulong, DateTime>(ref raw);
+        var index = new SaveManager.SaveManagerData();
+        index.saveItemList.Add(new SaveItem(1, time));
+        var path = env.DataDir + "/dst-index";
+        SaveManager.SaveFile(index, path);
+
+        var bytes = File.ReadAllBytes(path);
+        Assert.Contains(Convert.ToHexString(BitConverter.GetBytes(raw)), Convert.ToHexString(bytes));
+        Assert.Equal(SaveLoadStatus.Loaded, SaveManager.TryLoadFile<SaveManager.SaveManagerData>(path, out var back, out _));
+        var read = back!.saveItemList[0].lastSaveTime;
+        Assert.Equal(raw, Unsafe.As<DateTime, ulong>(ref read));
     }
 }

@@ -35,8 +35,7 @@ public class NrbfReaderFixtureTests
 
     public static TheoryData<string> Accepted => new()
     {
-        "class-with-id reuse", "objects in place", "forward references", "shared arrays", "shared element",
-        "null runs", "trailing bytes",
+        "class-with-id reuse", "objects in place", "forward references", "shared arrays", "null runs", "trailing bytes",
     };
 
     private static byte[] AcceptedFixture(string name) => name switch
@@ -61,12 +60,6 @@ public class NrbfReaderFixtureTests
             .ListRecord(3, IntList, PArr()).Ref(5).Int(0).Int(0)
             .ClassWithId(4, 3).Ref(5).Int(0).Int(0)
             .IntArray(5)
-            .End().ToArray(),
-        "shared element" => ItemList(Root(bag: 3, history: 4), 3, 5, 1)
-            .ClassWithId(4, 3).Ref(6).Int(1).Int(1)
-            .ClassArray(5, 1, Item).Ref(7)
-            .ClassArray(6, 1, Item).Ref(7)
-            .ItemRecord(7, 1, 10)
             .End().ToArray(),
         "null runs" => ItemList(ItemList(Root(bag: 3, history: 4), 3, 5, 1), 4, 6, 1)
             .ClassArray(5, 300, Item).Ref(7).NullsMany(299)
@@ -98,9 +91,6 @@ public class NrbfReaderFixtureTests
                 Assert.Empty(r.unLockWeaponSurface!);
                 Assert.NotSame(r.unLockedRoleSurface, r.unLockWeaponSurface);
                 break;
-            case "shared element":
-                Assert.Same(r.itemList![0], r.itemHistory![0]);
-                break;
             case "null runs":
                 Assert.Single(r.itemList!);
                 Assert.Single(r.itemHistory!);
@@ -114,7 +104,7 @@ public class NrbfReaderFixtureTests
     public static TheoryData<string> Refused => new()
     {
         "unknown root class", "unknown element class", "member of another type", "missing member", "extra member",
-        "count beyond array", "negative count", "huge array length", "negative array length", "int list of objects",
+        "shared element", "shared list", "count beyond array", "negative count", "huge array length", "huge null run", "negative array length", "int list of objects",
         "null entry", "root is a list", "not a stream", "empty",
     };
 
@@ -142,6 +132,17 @@ public class NrbfReaderFixtureTests
                 return new NrbfBytes().Header().Library(2)
                     .ClassRecord(1, "GameLogic.CacheUserInfo", 2, [.. UserMembers, "evil"], [.. UserTypes, P()])
                     .Int(2).Null().Null().Null().Null().Null().Null().Int(0).Null().Null().Int(0).Int(0).Int(0).Null().Int(7).End().ToArray();
+            case "shared element":
+                return ItemList(Root(bag: 3, history: 4), 3, 5, 1)
+                    .ClassWithId(4, 3).Ref(6).Int(1).Int(1)
+                    .ClassArray(5, 1, Item).Ref(7)
+                    .ClassArray(6, 1, Item).Ref(7)
+                    .ItemRecord(7, 1, 10)
+                    .End().ToArray();
+            case "shared list":
+                return ItemList(Root(bag: 3, history: 3), 3, 4, 1).ClassArray(4, 1, Item).Ref(5).ItemRecord(5, 1, 10).End().ToArray();
+            case "huge null run":
+                return ItemList(Root(bag: 3), 3, 4, 0).ClassArray(4, HugeLength, Item).NullsMany(HugeLength).End().ToArray();
             case "count beyond array":
                 return ItemList(Root(bag: 3), 3, 4, 5).ClassArray(4, 1, Item).Ref(5).ItemRecord(5, 1, 1).End().ToArray();
             case "negative count":
@@ -167,6 +168,8 @@ public class NrbfReaderFixtureTests
         }
     }
 
+    private const int HugeLength = 2_000_000_000;
+
     [Theory]
     [MemberData(nameof(Refused))]
     public void Refuses_anything_else_with_a_reason(string fixture)
@@ -174,6 +177,24 @@ public class NrbfReaderFixtureTests
         Assert.False(Read(RefusedFixture(fixture), out var r, out var error));
         Assert.Null(r);
         Assert.NotEqual("", error);
+    }
+
+    [Fact]
+    public void A_tiny_index_declaring_a_huge_array_is_refused_without_allocating_it()
+    {
+        var bytes = new NrbfBytes().Header().Library(2)
+            .ClassRecord(1, "SaveManager+SaveManagerData", 2, ["currID", "saveItemList"], P(), Sys(ListOf("SaveItem")))
+            .Int(0).Ref(3)
+            .ListRecord(3, ListOf("SaveItem"), Cls("SaveItem[]")).Ref(4).Int(0).Int(0)
+            .ClassArray(4, HugeLength, "SaveItem").NullsMany(HugeLength)
+            .End().ToArray();
+        Assert.True(bytes.Length < 600);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        using var ms = new MemoryStream(bytes);
+        Assert.False(SaveRecordCodec.TryRead<SaveManager.SaveManagerData>(ms, out var index, out var error));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "the declared array was allocated");
+        Assert.Null(index);
+        Assert.Contains("longer than any list", error);
     }
 
     [Fact]

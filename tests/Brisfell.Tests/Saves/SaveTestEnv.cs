@@ -56,13 +56,17 @@ internal sealed class SaveTestEnv : IDisposable
 
     private Callback Recorder(string name) => () => Calls.Add("event " + name);
 
-    /// <summary>Starts the store as the game's start-up does.</summary>
+    /// <summary>Starts the store as the game's start-up does, and ends that frame (which writes what the start asked for).</summary>
     public void Start()
     {
         UserManager.Instance.InitManager();
+        Frame();
         Calls.Clear();
         Uploads = 0;
     }
+
+    /// <summary>Runs one frame: the save that the frame's changes asked for is written at its end.</summary>
+    public void Frame() => Host.Step(1f / 60f);
 
     public void Restart()
     {

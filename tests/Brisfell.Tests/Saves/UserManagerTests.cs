@@ -31,23 +31,26 @@ public class UserManagerTests
         using var env = new SaveTestEnv();
         UserManager.Instance.InitManager();
         Assert.True(File.Exists(env.IndexPath));
-        Assert.True(File.Exists(env.RecordPath));
-        Assert.Equal(1, env.Uploads); // the bare record, then the merged new-player data with one upload
+        Assert.True(File.Exists(env.RecordPath)); // the bare record at once
+        Assert.Null(env.ReadRecordFromDisk()!.unLockedRoleSurface);
+        env.Frame();
+        Assert.Equal(1, env.Uploads); // then, at the end of the frame, the merged new-player data with one upload
         Assert.Equal(1, UserManager.RoleId);
         Assert.Equal(1, UserManager.MaxLevelId);
         Assert.Equal([10001, 30001, 20001], env.ReadRecordFromDisk()!.unLockedRoleSurface);
         env.Calls.Clear();
 
-        // At the event the change is on disk and the upload has started.
-        var seenOnDisk = -1;
-        EventManager.AddListener(E.Event_EventName_ItemUpdate, () =>
-            seenOnDisk = env.ReadRecordFromDisk()!.itemList!.Single(i => i.itemId == Gold).itemNum);
+        // The event comes with the change; the write and then the upload follow at the end of the frame.
         UserManager.AddItem(Gold, 10);
-        Assert.Equal(["upload", "event " + E.Event_EventName_ItemUpdate], env.Calls);
-        Assert.Equal(10, seenOnDisk);
+        Assert.Equal(["event " + E.Event_EventName_ItemUpdate], env.Calls);
+        Assert.Null(env.ReadRecordFromDisk()!.itemList!.SingleOrDefault(i => i.itemId == Gold));
+        env.Frame();
+        Assert.Equal(["event " + E.Event_EventName_ItemUpdate, "upload"], env.Calls);
+        Assert.Equal(10, env.ReadRecordFromDisk()!.itemList!.Single(i => i.itemId == Gold).itemNum);
         UserManager.UnlockRole(3);
         UserManager.RoleId = 3; // reaches the file with the next save
         UserManager.UnlockTalent(SaveTestEnv.TalentIds[0]);
+        env.Frame();
 
         var saved = new CacheUserInfo();
         saved.SetData(UserManager.PlayerInfo);
@@ -69,7 +72,8 @@ public class UserManagerTests
         using var env = new SaveTestEnv();
         env.Start();
         UserManager.AddItem([new ItemInfo(Gold, 10), new ItemInfo(Gold, 5)], showPanel: true);
-        Assert.Equal(["rewards 2", "upload", "event " + E.Event_EventName_ItemUpdate], env.Calls);
+        env.Frame();
+        Assert.Equal(["rewards 2", "event " + E.Event_EventName_ItemUpdate, "upload"], env.Calls);
         Assert.Equal([(Gold, 15)], UserManager.ItemList.Select(i => (i.itemId, i.itemNum)));
         Assert.Equal([(Gold, 15)], UserManager.ItemHistory.Select(i => (i.itemId, i.itemNum)));
         Assert.NotSame(UserManager.ItemList[0], UserManager.ItemHistory[0]);
@@ -77,9 +81,11 @@ public class UserManagerTests
         env.Calls.Clear();
         Assert.False(UserManager.TryRemoveItem(Gold, 16));
         Assert.False(UserManager.TryRemoveItem(MoShi, 1));
+        env.Frame();
         Assert.Empty(env.Calls);
         Assert.True(UserManager.TryRemoveItem(new ItemInfo(Gold, 15)));
-        Assert.Equal(["upload", "event " + E.Event_EventName_ItemUpdate], env.Calls);
+        env.Frame();
+        Assert.Equal(["event " + E.Event_EventName_ItemUpdate, "upload"], env.Calls);
         Assert.Equal(0, UserManager.GetItemNumById(Gold));
         Assert.Single(UserManager.ItemList);
         Assert.False(UserManager.ItemIsEnough(Gold, 1));
@@ -102,7 +108,8 @@ public class UserManagerTests
         Assert.Equal([1002], UserManager.GetTalentItemConfig(1).Select(t => t.id));
         env.Calls.Clear();
         UserManager.MaxEndlessFloor = 7;
-        Assert.Equal(["upload", "score 7", "event " + E.Event_EventNama_MaxEndLessFloorUpdate], env.Calls);
+        env.Frame();
+        Assert.Equal(["score 7", "event " + E.Event_EventNama_MaxEndLessFloorUpdate, "upload"], env.Calls);
         Assert.Equal(7, env.ReadRecordFromDisk()!.maxEndlessFloor);
     }
 
@@ -116,18 +123,22 @@ public class UserManagerTests
         Assert.Equal((30001, 30001), (revolver.roleSurfaceId, revolver.weaponSurfaceId));
 
         UserManager.AddItem(MoShi, 500);
+        env.Frame();
         env.Calls.Clear();
         Assert.False(UserManager.UnlockRole(2));
+        env.Frame();
         Assert.Null(UserManager.GetRoleInfo(2));
         Assert.Equal(500, UserManager.GetItemNumById(MoShi));
         Assert.Empty(env.Calls);
 
         UserManager.AddItem(MoShi, 700);
+        env.Frame();
         env.Calls.Clear();
         Assert.True(UserManager.UnlockRole(2));
+        env.Frame();
         Assert.Equal(201, UserManager.GetItemNumById(MoShi));
         Assert.Equal((20001, 20001), (UserManager.GetRoleInfo(2)!.roleSurfaceId, UserManager.GetRoleInfo(2)!.weaponSurfaceId));
-        Assert.Equal(["upload", "event " + E.Event_EventName_ItemUpdate, "upload", "event " + E.Event_EventNama_OnUnLockRole], env.Calls);
+        Assert.Equal(["event " + E.Event_EventName_ItemUpdate, "event " + E.Event_EventNama_OnUnLockRole, "upload"], env.Calls);
         Assert.Equal(1, UserManager.CurRole!.id);
     }
 
@@ -146,7 +157,8 @@ public class UserManagerTests
         Assert.True(UserManager.CheckThanksRewardCanGet());
         env.Calls.Clear();
         Assert.True(UserManager.GetThanksReward(1));
-        Assert.Equal(["rewards 1", "upload", "event " + E.Event_EventName_ItemUpdate, "upload", "event " + E.Event_EventNama_OnGetThankReward], env.Calls);
+        env.Frame();
+        Assert.Equal(["rewards 1", "event " + E.Event_EventName_ItemUpdate, "event " + E.Event_EventNama_OnGetThankReward, "upload"], env.Calls);
         Assert.Equal(2, UserManager.GetThanksItemState(1));
         Assert.False(UserManager.GetThanksReward(1)); // claimed once only
         Assert.Equal(100, UserManager.GetItemNumById(Gold));
@@ -177,6 +189,7 @@ public class UserManagerTests
         Assert.Equal(30001, UserManager.GetRoleInfo(3)!.weaponSurfaceId);
         UserManager.AddItem(Gold, 10);
         UserManager.MaxEndlessFloor = 9;
+        env.Frame();
         Assert.Equal([9L], env.Scores);
         Assert.Equal(0, env.Uploads);
         Assert.False(File.Exists(env.RecordPath));
@@ -193,10 +206,12 @@ public class UserManagerTests
         using var env = new SaveTestEnv();
         env.Start();
         UserManager.AddItem(Gold, 10);
+        env.Frame();
         UserManager.DeleteCacheData();
         Assert.False(File.Exists(env.RecordPath));
         Assert.Null(SaveManager.GetSaveItem(1));
         UserManager.AddItem(MoShi, 3);
+        env.Frame();
         var disk = env.ReadRecordFromDisk()!;
         Assert.Equal([(Gold, 10), (MoShi, 3)], disk.itemList!.Select(i => (i.itemId, i.itemNum)));
         Assert.Single(disk.allRole!);
@@ -228,6 +243,7 @@ public class UserManagerTests
         using var env = new SaveTestEnv();
         env.Start();
         UserManager.AddItem(Gold, 10);
+        env.Frame();
         env.Restart();
         var cloud = new CacheUserInfo { curRoleId = 1, itemList = [new ItemInfo(Gold, 99)], allRole = [new RoleInfo()] };
         UserManager.SetCloudData(cloud);

@@ -43,13 +43,18 @@ public class TableFrameworkTests : TablesSession
     }
 
     [Fact]
-    public void A_reader_list_is_a_copy_the_table_does_not_see()
+    public void The_record_list_is_shared_and_follows_a_rebuilt_table()
     {
         var list = ConfigManager.GetConfigList<ItemConfig>();
-        list.Reverse();
-        list.RemoveAt(0);
-        Assert.Equal(new[] { 1, 2, 4, 3, 5, 6, 7, 8 }, Ids<ItemConfig>());
-        Assert.Same(list[0], ConfigManager.GetConfig<ItemConfig>(7));
+        Assert.Same(list, ConfigManager.GetConfigList<ItemConfig>());
+        Assert.Equal(new[] { 1, 2, 4, 3, 5, 6, 7, 8 }, list.Select(r => r.id));
+        Assert.Same(list[6], ConfigManager.GetConfig<ItemConfig>(7));
+
+        // A table rebuilt after the first read (tests install fixture rows this way) is seen by the next call.
+        var table = ConfigManager.Instance.configContainers[typeof(ItemConfig)];
+        table.allConfigsList = [new ItemConfig { id = 42 }];
+        table.UpdateDic();
+        Assert.Equal([42], ConfigManager.GetConfigList<ItemConfig>().Select(r => r.id));
     }
 
     [Fact]

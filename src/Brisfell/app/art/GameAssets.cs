@@ -8,10 +8,12 @@ public static class GameAssets
     public static void RegisterAll(AssetRegistry reg)
     {
         reg.RegisterTemplate("HeroContent", go => go.AddComponent<Player>());
-        reg.RegisterTemplate("LevelController", go => go.AddComponent<LevelController>());
+        FightArt.Register(reg);
+        BulletTemplates.Register(reg);
         CombatArt.Register(reg);
         GrowthArt.Register(reg);
         WorldArt.Register(reg);
+        DungeonTemplates.Register(reg);
         PanelKit.RegisterArt(reg);
         FrameWidgetArt.Register(reg);
         PanelTemplates.Register(reg);

@@ -25,6 +25,7 @@ public abstract class ConfigContainer
 
     public void UpdateDic()
     {
+        typedView = null;
         allConfigsDic.Clear();
         foreach (var cfg in allConfigsList)
         {
@@ -43,4 +44,25 @@ public abstract class ConfigContainer
     }
 
     public List<ConfigBase> GetAllConfig() => allConfigsList;
+
+    private object? typedView;
+    private List<ConfigBase>? typedViewSource;
+    private int typedViewCount;
+
+    /// <summary>
+    /// The records as a shared read-only list of <typeparamref name="T"/>, built on first use and again only when
+    /// the record list was rebuilt (<see cref="UpdateDic"/>, a new list or a changed length).
+    /// </summary>
+    public ConfigList<T> GetTypedList<T>() where T : ConfigBase
+    {
+        if (typedView is ConfigList<T> cached && ReferenceEquals(typedViewSource, allConfigsList) && typedViewCount == allConfigsList.Count)
+            return cached;
+        var items = new T[allConfigsList.Count];
+        for (var i = 0; i < items.Length; i++) items[i] = (allConfigsList[i] as T)!;
+        var view = new ConfigList<T>(items);
+        typedView = view;
+        typedViewSource = allConfigsList;
+        typedViewCount = items.Length;
+        return view;
+    }
 }

@@ -69,11 +69,10 @@ public sealed class ConfigManager : INQManager
 
     public static T? GetConfig<T>(int id) where T : ConfigBase => Instance.GetConfig_P<T>(id);
 
-    public static List<T> GetConfigList<T>() where T : ConfigBase
-    {
-        var src = Instance.GetConfigList_P<T>();
-        var list = new List<T>(src.Count);
-        foreach (var c in src) list.Add((c as T)!);
-        return list;
-    }
+    /// <summary>
+    /// Every record of the table, in table order: one shared read-only list per table, so the call allocates
+    /// nothing (auto-aim and spawning ask every frame). A caller that wants to reorder takes <c>ToList()</c>.
+    /// </summary>
+    public static ConfigList<T> GetConfigList<T>() where T : ConfigBase =>
+        Instance.configContainers.TryGetValue(typeof(T), out var table) ? table.GetTypedList<T>() : ConfigList<T>.Empty;
 }

@@ -6,7 +6,10 @@ public enum SaveLoadStatus
 {
     Loaded,
     Missing,
+    /// <summary>The bytes are not a record of the asked class (damaged, hostile, another class).</summary>
     Unreadable,
+    /// <summary>The file could not be read (an I/O or access error): nothing is known about its bytes.</summary>
+    ReadFailed,
 }
 
 /// <summary>
@@ -29,6 +32,7 @@ public static class SaveManager
     public const string indexFileName = "SaveMangerData";
 
     private static bool started;
+    private static string? savingOffReason;
     private static SaveManagerData saveManagerData = new();
     private static string saveDirPath = "";
     private static string settingDirPath = "";
@@ -42,6 +46,7 @@ public static class SaveManager
     private static void Reset()
     {
         started = false;
+        savingOffReason = null;
         saveManagerData = new SaveManagerData();
         saveDirPath = settingDirPath = "";
         cacheDic.Clear();
@@ -51,16 +56,50 @@ public static class SaveManager
     public static string SaveDirPath { get { Start(); return saveDirPath; } }
     public static string SettingDirPath { get { Start(); return settingDirPath; } }
 
+    /// <summary>
+    /// Starts the store. Any failure on the way (a directory or file check that throws, "setting" being a file, an
+    /// index that cannot be read) leaves the store with an empty index and saving off for the session, so nothing
+    /// overwrites what is on disk.
+    /// </summary>
     private static void Start()
     {
         if (started) return;
-        var dataDir = Game.Host.DataDir;
         started = true;
-        saveDirPath = dataDir + "/" + saveDirName;
-        settingDirPath = dataDir + "/" + settingDirName;
-        if (!FileSystem.DirectoryExists(saveDirPath)) FileSystem.CreateDirectory(saveDirPath);
-        if (!FileSystem.DirectoryExists(settingDirPath)) FileSystem.CreateDirectory(settingDirPath);
-        InitSaveManagerData();
+        try
+        {
+            var dataDir = Game.Host.DataDir;
+            saveDirPath = dataDir + "/" + saveDirName;
+            settingDirPath = dataDir + "/" + settingDirName;
+            if (!FileSystem.DirectoryExists(saveDirPath)) FileSystem.CreateDirectory(saveDirPath);
+            if (!FileSystem.DirectoryExists(settingDirPath)) FileSystem.CreateDirectory(settingDirPath);
+            InitSaveManagerData();
+        }
+        catch (Exception e)
+        {
+            saveManagerData = new SaveManagerData();
+            TurnSavingOff("the save store did not start: " + e.GetType().Name + ": " + e.Message);
+        }
+    }
+
+    /// <summary>True once saving is off for the session (the store did not start cleanly, or a record could not be read or kept).</summary>
+    public static bool SavingOff
+    {
+        get { Start(); return savingOffReason != null; }
+    }
+
+    /// <summary>Every change to the disk (writes, new slots, deletions) is refused while saving is off.</summary>
+    private static void ThrowIfSavingOff()
+    {
+        Start();
+        if (savingOffReason != null) throw new SaveWriteException("saving is off: " + savingOffReason, new IOException(savingOffReason));
+    }
+
+    /// <summary>Turns every write off for the rest of the session, with one error line (later calls log nothing).</summary>
+    public static void TurnSavingOff(string reason)
+    {
+        if (savingOffReason != null) return;
+        savingOffReason = reason;
+        Debug.LogError("[SaveManager] saving is off for this session, nothing on disk is changed: " + reason);
     }
 
     // ---- slots ----
@@ -76,7 +115,7 @@ public static class SaveManager
     /// <summary>Registers a slot (0 takes the next automatic id) and writes the index; no directory is made.</summary>
     public static SaveItem CreateSaveItem(int saveID = 0)
     {
-        Start();
+        ThrowIfSavingOff();
         if (saveID == 0) saveID = saveManagerData.currID++;
         var item = new SaveItem(saveID, DateTime.Now);
         saveManagerData.saveItemList.Add(item);
@@ -88,6 +127,7 @@ public static class SaveManager
 
     public static void DeleteSaveItem(int saveID)
     {
+        ThrowIfSavingOff();
         var path = GetSavePath(saveID, false);
         if (path != null) FileSystem.DeleteDirectory(path);
         var list = saveManagerData.saveItemList;
@@ -100,7 +140,7 @@ public static class SaveManager
     /// <summary>Deletes every slot and starts a new empty index; the settings are left alone.</summary>
     public static void Clear()
     {
-        Start();
+        ThrowIfSavingOff();
         foreach (var item in saveManagerData.saveItemList)
         {
             var dir = saveDirPath + "/" + item.saveID.ToString(CultureInfo.InvariantCulture);
@@ -161,7 +201,14 @@ public static class SaveManager
     /// <summary>Writes the object's file, then the slot time and the index, then caches the object.</summary>
     public static void SaveObject(object saveObject, string saveFileName, int saveID)
     {
-        var dir = GetSavePath(saveID, true)!;
+        ThrowIfSavingOff();
+        string dir;
+        try { dir = GetSavePath(saveID, true)!; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("[SaveManager] write failed, slot folder " + saveID + " unusable: " + e.Message);
+            throw new SaveWriteException("slot folder " + saveID + " unusable", e);
+        }
         SaveFile(saveObject, dir + "/" + saveFileName);
         GetSaveItem(saveID)!.UpdateTime(DateTime.Now);
         UpdateSaveManagerData();
@@ -178,8 +225,9 @@ public static class SaveManager
     public static T? LoadObject<T>(string saveFileName, int saveID) where T : class
     {
         var status = TryLoadObject<T>(saveFileName, saveID, out var value, out var error);
-        if (status == SaveLoadStatus.Unreadable)
-            Debug.LogError("[SaveManager] unreadable record " + saveID + "/" + saveFileName + ": " + error);
+        if (status is SaveLoadStatus.Unreadable or SaveLoadStatus.ReadFailed)
+            Debug.LogError("[SaveManager] " + (status == SaveLoadStatus.Unreadable ? "unreadable" : "could not read") + " record " +
+                saveID + "/" + saveFileName + ": " + error);
         return value;
     }
 
@@ -189,9 +237,15 @@ public static class SaveManager
         error = "";
         value = GetCache<T>(saveID, saveFileName);
         if (value != null) return SaveLoadStatus.Loaded;
-        var dir = GetSavePath(saveID, true)!;
+        string dir;
+        try { dir = GetSavePath(saveID, true)!; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = "slot folder unusable: " + e.Message;
+            return SaveLoadStatus.ReadFailed;
+        }
         var status = TryLoadFile(dir + "/" + saveFileName, out value, out error);
-        if (status != SaveLoadStatus.Unreadable) SetCache(saveID, saveFileName, value);
+        if (status is SaveLoadStatus.Loaded or SaveLoadStatus.Missing) SetCache(saveID, saveFileName, value);
         return status;
     }
 
@@ -222,7 +276,7 @@ public static class SaveManager
     /// </summary>
     public static void SaveFile(object saveObject, string path)
     {
-        Start();
+        ThrowIfSavingOff();
         SaveRecordCodec.Write(binaryFormatter, saveObject);
         var tmp = path + ".tmp";
         try
@@ -239,11 +293,12 @@ public static class SaveManager
         }
     }
 
-    /// <summary>The file's object; none when missing or unreadable (an unreadable one is logged).</summary>
+    /// <summary>The file's object; none when missing, unreadable or not readable now (the last two are logged).</summary>
     public static T? LoadFile<T>(string path) where T : class
     {
-        if (TryLoadFile<T>(path, out var value, out var error) == SaveLoadStatus.Unreadable)
-            Debug.LogError("[SaveManager] unreadable file " + path + ": " + error);
+        var status = TryLoadFile<T>(path, out var value, out var error);
+        if (status is SaveLoadStatus.Unreadable or SaveLoadStatus.ReadFailed)
+            Debug.LogError("[SaveManager] " + (status == SaveLoadStatus.Unreadable ? "unreadable" : "could not read") + " file " + path + ": " + error);
         return value;
     }
 
@@ -253,10 +308,10 @@ public static class SaveManager
         value = null;
         error = "";
         if (!SaveRecordCodec.CanRead(typeof(T))) throw new NotSupportedException("no stored form for " + typeof(T).FullName);
-        if (!FileSystem.FileExists(path)) return SaveLoadStatus.Missing;
         byte[] bytes;
         try
         {
+            if (!FileSystem.FileExists(path)) return SaveLoadStatus.Missing;
             var length = FileSystem.FileLength(path);
             if (length > SaveRecordCodec.MaxFileBytes)
             {
@@ -269,8 +324,9 @@ public static class SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = e.Message;
-            return SaveLoadStatus.Unreadable;
+            // Not bad bytes: the caller may try again, and must not treat the file as damaged.
+            error = e.GetType().Name + ": " + e.Message;
+            return SaveLoadStatus.ReadFailed;
         }
         using var memory = new MemoryStream(bytes, writable: false);
         return SaveRecordCodec.TryRead(memory, out value, out error) ? SaveLoadStatus.Loaded : SaveLoadStatus.Unreadable;
@@ -316,15 +372,20 @@ public static class SaveManager
 
     /// <summary>
     /// Loads the index. A missing one is made anew; an unreadable one is moved aside. In both cases the slots are
-    /// taken from the numbered slot directories that exist, so no stored record loses its slot.
+    /// taken from the numbered slot directories that exist, so no stored record loses its slot. A readable index
+    /// that does not list a slot directory adopts it. An index that cannot be read now (an I/O error) is tried once
+    /// more and then raises: the store does not start.
     /// </summary>
     public static void InitSaveManagerData()
     {
         var path = saveDirPath + "/" + indexFileName;
         var status = TryLoadFile<SaveManagerData>(path, out var data, out var error);
+        if (status == SaveLoadStatus.ReadFailed) status = TryLoadFile(path, out data, out error);
+        if (status == SaveLoadStatus.ReadFailed) throw new IOException("could not read the index " + path + ": " + error);
         if (status == SaveLoadStatus.Loaded && data != null)
         {
             saveManagerData = data;
+            AdoptUnlistedSlots();
             return;
         }
         string? aside = null;
@@ -336,6 +397,34 @@ public static class SaveManager
         else if (saveManagerData.saveItemList.Count > 0)
             Debug.LogWarning("[SaveManager] index missing; rebuilt with " + saveManagerData.saveItemList.Count + " slots");
         if (aside == null && status != SaveLoadStatus.Missing) return; // never overwrite a file that could not be kept
+        TryWriteIndex();
+    }
+
+    /// <summary>Registers every numbered slot directory the index does not list (one flipped bit in a stored id).</summary>
+    private static void AdoptUnlistedSlots()
+    {
+        var adopted = new List<int>();
+        foreach (var slot in SlotDirectories())
+        {
+            if (GetListed(slot.saveID) != null) continue;
+            saveManagerData.saveItemList.Add(slot);
+            adopted.Add(slot.saveID);
+            if (slot.saveID >= saveManagerData.currID && slot.saveID < int.MaxValue) saveManagerData.currID = slot.saveID + 1;
+        }
+        if (adopted.Count == 0) return;
+        Debug.LogWarning("[SaveManager] the index did not list slot folder(s) " + string.Join(", ", adopted) + "; adopted them");
+        TryWriteIndex();
+    }
+
+    private static SaveItem? GetListed(int saveID)
+    {
+        foreach (var item in saveManagerData.saveItemList)
+            if (item.saveID == saveID) return item;
+        return null;
+    }
+
+    private static void TryWriteIndex()
+    {
         try { UpdateSaveManagerData(); }
         catch (SaveWriteException) { /* logged; the index in memory still serves this session */ }
     }
@@ -344,17 +433,28 @@ public static class SaveManager
     {
         var data = new SaveManagerData();
         var max = -1;
+        foreach (var slot in SlotDirectories())
+        {
+            data.saveItemList.Add(slot);
+            max = Math.Max(max, slot.saveID);
+        }
+        data.currID = max < int.MaxValue ? max + 1 : 0;
+        return data;
+    }
+
+    /// <summary>The slot directories on disk (names that are a slot id written plainly), by id, dated by their last write.</summary>
+    private static List<SaveItem> SlotDirectories()
+    {
+        var slots = new List<SaveItem>();
         foreach (var dir in FileSystem.GetDirectories(saveDirPath))
         {
             var name = Path.GetFileName(dir);
             if (!int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id)) continue;
             if (id.ToString(CultureInfo.InvariantCulture) != name) continue;
-            data.saveItemList.Add(new SaveItem(id, FileSystem.GetDirectoryWriteTime(dir)));
-            max = Math.Max(max, id);
+            slots.Add(new SaveItem(id, FileSystem.GetDirectoryWriteTime(dir)));
         }
-        data.saveItemList.Sort(static (a, b) => a.saveID.CompareTo(b.saveID));
-        data.currID = max < int.MaxValue ? max + 1 : 0;
-        return data;
+        slots.Sort(static (a, b) => a.saveID.CompareTo(b.saveID));
+        return slots;
     }
 
     public static void UpdateSaveManagerData() => SaveFile(saveManagerData, SaveDirPath + "/" + indexFileName);

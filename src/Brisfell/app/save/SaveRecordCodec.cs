@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Runtime.CompilerServices;
 
 namespace GameLogic;
 
@@ -12,6 +13,12 @@ internal static class SaveRecordCodec
     public const string SaveManagerDataName = "SaveManager+SaveManagerData";
     /// <summary>Far above any real record; the cloud archive itself is capped at 10 MiB.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
+    /// <summary>
+    /// Longest list array read. The game's lists hold at most a few hundred entries (a list keeps its capacity, so
+    /// the array may be longer than the count); a null run declares any length in five bytes, so the length is
+    /// checked before anything of that size is allocated.
+    /// </summary>
+    public const int MaxListLength = 65536;
 
     private static readonly (byte, byte, string?) Int = (NrbfWriter.BtPrimitive, NrbfWriter.PtInt32, null);
     private static (byte, byte, string?) List(string name) => (NrbfWriter.BtSystemClass, 0, name);
@@ -113,10 +120,19 @@ internal static class SaveRecordCodec
 
     private sealed class UnreadableRecordException(string message) : Exception(message);
 
-    /// <summary>Builds objects from decoded records; a record met twice yields the same object, as it was written.</summary>
+    /// <summary>
+    /// Builds objects from decoded records. A list or element record belongs to exactly one member: no writer
+    /// shares them, and a shared one would make two lists (the bag and the history) one. Arrays are different:
+    /// writers give every empty list of one element type the same array, and each list reads its own copy.
+    /// </summary>
     private sealed class GraphReader
     {
-        private readonly Dictionary<SerializationRecordId, object> built = new();
+        private readonly HashSet<SerializationRecordId> seen = new();
+
+        private void Claim(SerializationRecord record, string member)
+        {
+            if (!seen.Add(record.Id)) throw Bad(member, "refers to a record another member already holds");
+        }
 
         public CacheUserInfo ReadCacheUserInfo(ClassRecord r)
         {
@@ -153,19 +169,18 @@ internal static class SaveRecordCodec
         private List<int>? IntList(ClassRecord owner, string member)
         {
             if (!ListParts(owner, member, out var list, out var items, out var size)) return null;
-            if (built.TryGetValue(list.Id, out var seen)) return seen as List<int> ?? throw Bad(member, "shared with another kind of list");
+            Claim(list, member);
             if (items is not SZArrayRecord<int> ints) throw Bad(member, "items are not an Int32 array");
             var array = ints.GetArray();
             var result = new List<int>(size);
             for (var i = 0; i < size; i++) result.Add(array[i]);
-            built[list.Id] = result;
             return result;
         }
 
         private List<T>? ClassList<T>(ClassRecord owner, string member, IReadShape<T> shape) where T : class
         {
             if (!ListParts(owner, member, out var list, out var items, out var size)) return null;
-            if (built.TryGetValue(list.Id, out var seen)) return seen as List<T> ?? throw Bad(member, "shared with another kind of list");
+            Claim(list, member);
             if (items is not SZArrayRecord<SerializationRecord> records) throw Bad(member, "items are not an object array");
             var array = records.GetArray(allowNulls: true);
             var result = new List<T>(size);
@@ -173,15 +188,10 @@ internal static class SaveRecordCodec
             {
                 if (array[i] is not ClassRecord element || element.TypeName.FullName != shape.Name)
                     throw Bad(member, "entry " + i + " is not a " + shape.Name);
-                if (!built.TryGetValue(element.Id, out var obj))
-                {
-                    ExpectMembers(element, shape.Members);
-                    obj = shape.Read(element);
-                    built[element.Id] = obj;
-                }
-                result.Add(obj as T ?? throw Bad(member, "entry " + i + " is shared with another class"));
+                Claim(element, member + " entry " + i);
+                ExpectMembers(element, shape.Members);
+                result.Add(shape.Read(element));
             }
-            built[list.Id] = result;
             return result;
         }
 
@@ -200,6 +210,7 @@ internal static class SaveRecordCodec
             size = Int32(l, "_size");
             Int32(l, "_version");
             var length = items is ArrayRecord a && a.Rank == 1 ? a.Lengths[0] : -1;
+            if (length > MaxListLength) throw Bad(member, "array of " + length + " entries is longer than any list the game keeps");
             if (size < 0 || size > length) throw Bad(member, "count " + size + " does not fit its array");
             return true;
         }
@@ -316,8 +327,10 @@ internal static class SaveRecordCodec
         public override void WriteValues(BinaryWriter w, SaveItem v)
         {
             w.Write(v.saveID);
-            // DateTime primitive: ticks in the low 62 bits, the kind in the top two.
-            w.Write((ulong)v.lastSaveTime.Ticks | ((ulong)v.lastSaveTime.Kind << 62));
+            // The DateTime primitive is the value's raw 64 bits: ticks in the low 62, the kind in the top two, where
+            // a local time in the repeated hour at the end of daylight saving carries its own flag (both bits set).
+            var time = v.lastSaveTime;
+            w.Write(Unsafe.As<DateTime, ulong>(ref time));
         }
 
         public SaveItem Read(ClassRecord r) => new(Int32(r, members[0]), DateTimeOf(r, members[1]));

@@ -1,3 +1,5 @@
+using Brisfell.Engine;
+
 namespace GameLogic;
 
 /// <summary>
@@ -20,8 +22,10 @@ public sealed partial class UserManager : INQManager
     private static RunTimeUserInfo? _playerInfo;
     /// <summary>A downloaded record handed over before the store started; checked and stored by the start.</summary>
     private static CacheUserInfo? pendingCloudData;
-    /// <summary>Set when an unreadable record could not be moved aside: saving then would destroy it.</summary>
-    private static bool saveBlocked;
+    /// <summary>The live data changed since it was last written (a failed write keeps it set).</summary>
+    private static bool saveDirty;
+    /// <summary>A change asked for a save during this frame; the end of the frame writes once for all of them.</summary>
+    private static bool saveAsked;
 
     static UserManager() => Game.RegisterReset(Reset);
 
@@ -30,7 +34,7 @@ public sealed partial class UserManager : INQManager
         instance = null;
         _playerInfo = null;
         pendingCloudData = null;
-        saveBlocked = false;
+        saveDirty = saveAsked = false;
     }
 
     private static bool IsTestModel => UserManagerHooks.IsTestModel();
@@ -45,12 +49,16 @@ public sealed partial class UserManager : INQManager
         try { GetCacheData(); }
         catch (Exception e)
         {
-            Debug.LogError("[UserManager] loading the user record failed: " + e);
+            // Whatever is on disk was not read, so nothing may be written over it this session.
             _playerInfo ??= new RunTimeUserInfo();
+            var reason = "loading the user record failed: " + e.GetType().Name + ": " + e.Message;
+            if (SaveManager.SavingOff) Debug.LogError("[UserManager] " + reason);
+            else SaveManager.TurnSavingOff(reason);
         }
     }
 
-    public void OnAppQuit() { }
+    /// <summary>Writes what the last frame's changes asked for, if the end of that frame has not yet.</summary>
+    public void OnAppQuit() => FlushSave();
 
     // ---- life cycle and persistence ----
 
@@ -64,6 +72,7 @@ public sealed partial class UserManager : INQManager
             return;
         }
         _playerInfo = new RunTimeUserInfo();
+        if (SaveManager.SavingOff) return; // the store did not start: play as a new player, keep the disk as it is
 
         CacheUserInfo? record;
         var slot = SaveManager.GetSaveItem(SaveSlot);
@@ -76,19 +85,24 @@ public sealed partial class UserManager : INQManager
         else
         {
             var status = SaveManager.TryLoadObject(SaveFileName, SaveSlot, out record, out var error);
+            if (status == SaveLoadStatus.ReadFailed) status = SaveManager.TryLoadObject(SaveFileName, SaveSlot, out record, out error);
+            if (status == SaveLoadStatus.ReadFailed)
+            {
+                // An I/O error says nothing about the bytes: the record stays where it is, and stays unwritten.
+                SaveManager.TurnSavingOff("could not read slot " + SaveSlot + "'s " + SaveFileName + " (" + error + "); playing as a new player");
+                return;
+            }
             if (status == SaveLoadStatus.Missing)
             {
                 Debug.LogError("[UserManager] slot " + SaveSlot + " has no " + SaveFileName + "; starting as a new player");
                 return;
             }
-            var fault = status == SaveLoadStatus.Unreadable ? error
-                : record == null ? "empty record"
-                : UserRecordValidator.Validate(record);
-            if (fault != null)
+            if (status == SaveLoadStatus.Unreadable || record == null)
             {
-                KeepAside(fault);
+                KeepAside(status == SaveLoadStatus.Unreadable ? error : "empty record");
                 return;
             }
+            UserRecordCheck.Repair(record, "local record");
         }
         Info.SetData(record!);
         if (record!.allRole == null) SaveCacheData();
@@ -99,12 +113,14 @@ public sealed partial class UserManager : INQManager
     {
         var aside = SaveManager.SetAsideObject(SaveFileName, SaveSlot);
         if (aside == null && SaveManager.FileSystem.FileExists(SaveManager.GetSavePath(SaveSlot, true) + "/" + SaveFileName))
-            saveBlocked = true;
-        Debug.LogError("[UserManager] unreadable user record (" + fault + "), kept as " + (aside ?? "(could not move; saving is off)") +
-            "; starting as a new player");
+        {
+            SaveManager.TurnSavingOff("unreadable user record (" + fault + ") could not be moved aside; playing as a new player");
+            return;
+        }
+        Debug.LogError("[UserManager] unreadable user record (" + fault + "), kept as " + (aside ?? "(gone)") + "; starting as a new player");
     }
 
-    /// <summary>Checks a downloaded record handed over before the start and, when sound, stores it as slot 1's record.</summary>
+    /// <summary>Fits a downloaded record handed over before the start to the tables and stores it as slot 1's record.</summary>
     private static void StorePendingCloudData()
     {
         var record = pendingCloudData;
@@ -114,12 +130,7 @@ public sealed partial class UserManager : INQManager
 
     private static void StoreCloudData(CacheUserInfo record)
     {
-        var fault = UserRecordValidator.Validate(record);
-        if (fault != null)
-        {
-            Debug.LogError("[UserManager] downloaded user record refused (" + fault + "); the local record stays");
-            return;
-        }
+        UserRecordCheck.Repair(record, "downloaded record");
         try
         {
             var slot = SaveManager.GetSaveItem(SaveSlot) ?? SaveManager.CreateSaveItem(SaveSlot);
@@ -160,17 +171,38 @@ public sealed partial class UserManager : INQManager
         return info;
     }
 
-    /// <summary>Saves the whole live record into slot 1 and starts the upload. A failed write is logged and the game goes on.</summary>
+    /// <summary>
+    /// Asks for the whole live record to be saved into slot 1. Changes come in bursts (a bomb kills twenty monsters,
+    /// each drop saves), so the write and the upload happen once, at the end of the frame (<see cref="FlushSave"/>),
+    /// for every change asked for during it; the record on disk is never older than the end of the previous frame.
+    /// </summary>
     public static void SaveCacheData()
     {
         if (IsTestModel) return;
-        if (saveBlocked)
+        saveDirty = saveAsked = true;
+        if (Game.HasHost && Game.Host.TryGetService<SaveFlushSystem>() == null)
         {
-            Debug.LogError("[UserManager] not saved: slot " + SaveSlot + " holds a record that could not be kept aside");
+            var system = new SaveFlushSystem();
+            Game.Host.SetService(system);
+            Game.Host.AddSystem(FramePhase.EndOfFrame, system);
+        }
+    }
+
+    /// <summary>
+    /// Writes the live record now if a change asked for it, then starts the upload. A failed write is logged; the
+    /// change stays in memory and is written by the next change's save or at quit. Never throws.
+    /// </summary>
+    public static void FlushSave()
+    {
+        saveAsked = false;
+        if (!saveDirty || _playerInfo == null) return;
+        if (IsTestModel || SaveManager.SavingOff)
+        {
+            saveDirty = false;
             return;
         }
         var record = new CacheUserInfo();
-        record.SetData(Info);
+        record.SetData(_playerInfo);
         try
         {
             var slot = SaveManager.GetSaveItem(SaveSlot) ?? SaveManager.CreateSaveItem(SaveSlot);
@@ -178,10 +210,24 @@ public sealed partial class UserManager : INQManager
         }
         catch (SaveWriteException)
         {
-            // Logged by the storage; the live data keeps the change and the next save writes it.
+            return; // logged by the storage
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[UserManager] save failed: " + e);
             return;
         }
+        saveDirty = false;
         StartUpload();
+    }
+
+    /// <summary>Runs the asked-for save at the end of each frame.</summary>
+    private sealed class SaveFlushSystem : IFrameSystem
+    {
+        public void Run(EngineHost host)
+        {
+            if (saveAsked) FlushSave();
+        }
     }
 
     private static void StartUpload()
@@ -201,6 +247,11 @@ public sealed partial class UserManager : INQManager
     /// <summary>Deletes every local slot (developer button); the live data stays and the next save recreates slot 1.</summary>
     public static void DeleteCacheData()
     {
+        if (SaveManager.SavingOff)
+        {
+            Debug.LogWarning("[UserManager] saves not deleted: saving is off for this session");
+            return;
+        }
         try { SaveManager.Clear(); }
         catch (IOException e) { Debug.LogError("[UserManager] deleting the saves failed: " + e.Message); }
     }

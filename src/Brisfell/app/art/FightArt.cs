@@ -1,0 +1,59 @@
+using System.Numerics;
+using Brisfell.Engine;
+
+namespace GameLogic;
+
+/// <summary>The fighters' own objects: the buff carrier and the looks of the stun marker and the heal.</summary>
+public static class FightArt
+{
+    public const string Dizziness = "Effect_Dizziness";
+    public const string Heal = "Effect_ZhiLiao";
+
+    public static void Register(AssetRegistry reg)
+    {
+        reg.RegisterTemplate(BuffBaseItem.TemplateName, go => go.AddComponent<BuffBaseItem>());
+        reg.RegisterSprite(Dizziness, () =>
+        {
+            // Two stars circling over the head.
+            var c = new PixelCanvas(14, 6);
+            Star(c, 3, 3);
+            Star(c, 10, 2);
+            c.Outline(Palette.Outline);
+            return c.ToSprite(Dizziness, CombatArt.PixelsPerUnit);
+        });
+        reg.RegisterSprite(Heal, () =>
+        {
+            var c = new PixelCanvas(9, 9);
+            c.FillRect(3, 0, 3, 9, Palette.ChestGreen).FillRect(0, 3, 9, 3, Palette.ChestGreen);
+            c.FillRect(4, 1, 1, 7, Palette.White).FillRect(1, 4, 7, 1, Palette.White);
+            c.Outline(Palette.Outline);
+            return c.ToSprite(Heal, CombatArt.PixelsPerUnit);
+        });
+        reg.RegisterTemplate(Dizziness, go =>
+        {
+            var r = Sprite(go, Dizziness);
+            r.Transform.LocalPosition = new Vector3(0, 1.15f, 0);
+        });
+        reg.RegisterTemplate(Heal, go =>
+        {
+            var r = Sprite(go, Heal);
+            r.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        });
+    }
+
+    private static void Star(PixelCanvas c, int x, int y)
+    {
+        c.Set(x, y, Palette.BulletYellow).Set(x - 1, y, Palette.BulletYellow).Set(x + 1, y, Palette.BulletYellow)
+            .Set(x, y - 1, Palette.BulletYellow).Set(x, y + 1, Palette.BulletYellow);
+    }
+
+    private static SpriteRenderer Sprite(GameObject go, string sprite)
+    {
+        var child = new GameObject(go.Host, "Sprite", go.Transform);
+        var r = child.AddComponent<SpriteRenderer>();
+        r.Sprite = go.Host.Assets.GetSprite(sprite);
+        r.SortingLayerName = WorldArt.InstancesLayer;
+        r.SortingOrder = 5;
+        return r;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Brisfell.Engine;
+
+namespace GameLogic;
+
+/// <summary>
+/// The templates of skills, bullets and bombs: behaviour, body, wall sensor and the generated sprite each kind
+/// shows. Registered before the plain visuals, which then leave these names alone.
+/// </summary>
+public static class BulletTemplates
+{
+    public const string FireWallMarker = "Bullet_FireWall_Arrow";
+
+    /// <summary>Moving bullets: template, behaviour and body radius.</summary>
+    private static readonly (string Name, Func<GameObject, BulletItem_Move> Add, float Radius)[] Movers =
+    [
+        ("Bullet_Bow", go => go.AddComponent<BulletItem_Move>(), 0.15f),
+        ("Bullet_ShotGun", go => go.AddComponent<BulletItem_Move>(), 0.12f),
+        ("Bullet_Revolver", go => go.AddComponent<BulletItem_Move>(), 0.15f),
+        ("Bullet_ShouLiJian", go => go.AddComponent<BulletItem_Move>(), 0.3f),
+        ("EnemyBullet", go => go.AddComponent<BulletItem_Move>(), 0.22f),
+        ("Bullet_ShotGun_Bomb", go => go.AddComponent<BulletItem_MoveBomb>(), 0.3f),
+        ("Bullet_Move_BaoFengXue", go => go.AddComponent<BulletItem_Move_BaoFengXue>(), 0.45f),
+        ("Bullet_Move_ShuiQiu", go => go.AddComponent<BulletItem_Move_ShuiQiu>(), 0.35f),
+    ];
+
+    private static readonly (string Name, float Radius)[] Bombs = [(BulletItem_Bomb.ShotGun, 1f), (BulletItem_Bomb.JuPao, 1.5f)];
+
+    public static readonly Vector2 FireWallSize = new(3f, 1.5f);
+
+    public static void Register(AssetRegistry reg)
+    {
+        RegisterSkills(reg);
+        foreach (var (name, add, radius) in Movers)
+            reg.RegisterTemplate(name, go => BuildMover(go, name, add, radius));
+        foreach (var (name, radius) in Bombs)
+            reg.RegisterTemplate(name, go => BuildBomb(go, name, radius));
+        reg.RegisterTemplate("Bullet_FireWall", BuildFireWall);
+        if (!reg.HasSprite(FireWallMarker))
+            reg.RegisterSprite(FireWallMarker, () =>
+            {
+                var c = new PixelCanvas(48, 24);
+                c.Rect(0, 0, 48, 24, Palette.MonsterRed).Rect(1, 1, 46, 22, Palette.MonsterRed);
+                c.FillRect(22, 5, 4, 10, Palette.MonsterRed).FillRect(22, 17, 4, 3, Palette.MonsterRed);
+                return c.ToSprite(FireWallMarker, CombatArt.PixelsPerUnit);
+            });
+    }
+
+    private static void RegisterSkills(AssetRegistry reg)
+    {
+        reg.RegisterTemplate("SkillShootItem_Bullet", go => go.AddComponent<SkillShoot_Bullet>());
+        reg.RegisterTemplate("SkillShootItem_ShotGun", go => go.AddComponent<SkillShoot_ShotGun>());
+        reg.RegisterTemplate("SkillShootItem_Revolver", go => go.AddComponent<SkillShoot_Revoler>());
+        reg.RegisterTemplate("SkillShootItem_Null", go => go.AddComponent<SkillShoot_Null>());
+        reg.RegisterTemplate("SkillShootItem_Roll", go => go.AddComponent<SkillShoot_Roll>());
+        reg.RegisterTemplate("SkillShootItem_YMCZ", go => go.AddComponent<SkillShoot_YMCZ>());
+        reg.RegisterTemplate("SkillShootItem_HideSpeed", go => go.AddComponent<SkillShoot_HideSpeed>());
+        reg.RegisterTemplate("SkillShootItem_JiaXue", go => go.AddComponent<SkillShoot_JiaXue>());
+    }
+
+    private static SpriteRenderer Show(GameObject parent, string child, string sprite, float scale = 1f)
+    {
+        var r = new GameObject(parent.Host, child, parent.Transform).AddComponent<SpriteRenderer>();
+        r.Sprite = parent.Host.Assets.GetSprite(sprite);
+        r.Transform.LocalScale = new Vector3(scale, scale, 1);
+        return r;
+    }
+
+    private static void Body(GameObject go)
+    {
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+    }
+
+    private static void BuildMover(GameObject go, string sprite, Func<GameObject, BulletItem_Move> add, float radius)
+    {
+        Show(go, "Sprite", sprite);
+        Body(go);
+        go.AddComponent<CircleCollider2D>().Radius = radius;
+        var sensor = new GameObject(go.Host, "WallPoint", go.Transform);
+        BulletLayers.Ensure(go.Host.Physics);
+        sensor.Layer = BulletLayers.WallPoint(go.Host);
+        sensor.AddComponent<CircleCollider2D>().Radius = radius * 0.6f;
+        sensor.AddComponent<BulletItem_WallPoint>();
+        add(go);
+    }
+
+    private static void BuildBomb(GameObject go, string sprite, float radius)
+    {
+        var art = Show(go, "Sprite", sprite);
+        // The blast art covers its circle.
+        var size = art.Sprite?.Size.X ?? 1f;
+        art.Transform.LocalScale = new Vector3(2 * radius / size, 2 * radius / size, 1);
+        Body(go);
+        go.AddComponent<CircleCollider2D>().Radius = radius;
+        go.AddComponent<BulletItem_Bomb>().radius = radius;
+    }
+
+    private static void BuildFireWall(GameObject go)
+    {
+        var eff = Show(go, "Eff", "Bullet_FireWall");
+        var size = eff.Sprite?.Size ?? Vector2.One;
+        eff.Transform.LocalScale = new Vector3(FireWallSize.X / size.X, FireWallSize.Y / size.Y, 1);
+        var arrow = Show(go, "Arrow", FireWallMarker);
+        var asize = arrow.Sprite?.Size ?? Vector2.One;
+        arrow.Transform.LocalScale = new Vector3(FireWallSize.X / asize.X, FireWallSize.Y / asize.Y, 1);
+        Body(go);
+        go.AddComponent<BoxCollider2D>().Size = FireWallSize;
+        var dot = go.AddComponent<BulletItem_ColliderDot>();
+        dot.arrow = arrow.GameObject;
+        dot.eff = eff.GameObject;
+    }
+}

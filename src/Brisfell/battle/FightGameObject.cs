@@ -1,0 +1,342 @@
+using System.Numerics;
+using Brisfell.Engine;
+
+namespace GameLogic;
+
+/// <summary>
+/// Base of every fighter (the hero and the monsters): 64-bit HP and shield, attributes computed from buffs on every
+/// read, static and battle buffs, skills, a five-state machine calling virtual hooks, heals and floating text.
+/// The damage pipeline is in the other half of this class.
+/// </summary>
+public partial class FightGameObject : SceneItem_Model
+{
+    public enum States { Idle = 0, Move = 1, Death = 2, Attack = 3, TransPosition = 4 }
+
+    /// <summary>Speed of the dash in units per second.</summary>
+    public const float DashSpeed = 6f;
+
+    public uint FightObjId;
+    public readonly StateMachine<States> State = new();
+    public List<SkillShootBase> skills = new();
+    public List<AttributeItemBase> _attributeItemBases = new();
+    public FightGameObject? target;
+    public long curHp;
+    public long curSheild;
+    public List<BuffBaseItem> StaticBuffs = new();
+    public List<BuffBaseItem> BattleBuffs = new();
+    public Vector3 ctrlDirection = new(1, 0, 0);
+    public float lastBlockTime;
+    public bool isBuffRelive;
+
+    /// <summary>True while the fighter is being recycled: buff ends then leave its skills alone.</summary>
+    public bool IsRecycling { get; private set; }
+
+    public FightGameObject()
+    {
+        State.State(States.Idle).OnEnter(() => OnIdleEnter()).OnUpdate(() => OnIdleUpdate());
+        State.State(States.Move).OnEnter(() => OnMoveEnter()).OnUpdate(() => OnMoveUpdate());
+        State.State(States.Death).OnEnter(() => OnDeathEnter()).OnUpdate(() => OnDeathUpdate());
+        State.State(States.Attack).OnEnter(() => OnAttackEnter());
+        State.State(States.TransPosition).OnEnter(() => OnTransPositionEnter()).OnUpdate(() => OnTransPositionUpdate());
+    }
+
+    protected override void Awake() => _attributeItemBases = AttributeUtil.BuildAttributeItem(this);
+
+    // ---- reads ----
+
+    public bool IsAlive => State.CurrentState != States.Death;
+    public long CurHp => curHp;
+    public long CurSheild => curSheild;
+    public List<AttributeItemBase> Attributs => _attributeItemBases;
+    public List<AttributeItemBase> attributeItemBases => _attributeItemBases;
+    public bool IsCantMoveEff => hasEff(BuffEffectEnum.Eff_DontMove);
+
+    /// <summary>All battle buffs, then all static buffs, in a new list.</summary>
+    public List<BuffBaseItem> Buffs
+    {
+        get
+        {
+            var list = new List<BuffBaseItem>(BattleBuffs.Count + StaticBuffs.Count);
+            list.AddRange(BattleBuffs);
+            list.AddRange(StaticBuffs);
+            return list;
+        }
+    }
+
+    private AttributeItemBase? Attr(int id)
+    {
+        var items = _attributeItemBases;
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].id == id) return items[i];
+        return null;
+    }
+
+    private int AttrValue(int id) => Attr(id)?.Value ?? 0;
+    private float AttrFloat(int id) => Attr(id)?.FloatValue ?? 0f;
+
+    public virtual long MaxHp => AttrValue(AttributeEnum.MaxHp);
+    public virtual long Attack => AttrValue(AttributeEnum.Attack);
+    public virtual long Defense => AttrValue(AttributeEnum.Defense);
+    public int Dodge => AttrValue(AttributeEnum.Dodge);
+    public int SubDamagePer => AttrValue(AttributeEnum.SubDamagePer);
+    public virtual float MoveSpeed => AttrFloat(AttributeEnum.MoveSpeed);
+    public int CriticalPer => AttrValue(AttributeEnum.CriticalPer);
+    public float AddCriticalDamage => AttrFloat(AttributeEnum.CriticalDamage);
+    public float SuckValue => AttrFloat(AttributeEnum.BloodSuckHP);
+    public int Dizzy => AttrValue(AttributeEnum.Dizzy);
+    public float ExpAdd => AttrFloat(AttributeEnum.ExpPer);
+    public int Block => AttrValue(AttributeEnum.Block);
+    public float AddBossDamage => AttrFloat(AttributeEnum.AddBossDamage);
+    public int KillNormalMonsterPer => AttrValue(AttributeEnum.KillNormalMonsterPer);
+    public float KillLine => AttrFloat(AttributeEnum.KillLinePer);
+
+    // ---- buff queries (none allocates, none caches) ----
+
+    public bool hasEff(int eff)
+    {
+        foreach (var b in BattleBuffs) if (b.hasEff(eff)) return true;
+        foreach (var b in StaticBuffs) if (b.hasEff(eff)) return true;
+        return false;
+    }
+
+    public int GetIntBuffValue(int type)
+    {
+        var sum = 0;
+        var battle = BattleBuffs;
+        for (var i = 0; i < battle.Count; i++) sum += battle[i].GetEffValue(type);
+        var stat = StaticBuffs;
+        for (var i = 0; i < stat.Count; i++) sum += stat[i].GetEffValue(type);
+        return sum;
+    }
+
+    public List<BuffEffectInfo> GetEffectInfos(int type)
+    {
+        var list = new List<BuffEffectInfo>();
+        foreach (var b in BattleBuffs) b.CollectEffects(type, list);
+        foreach (var b in StaticBuffs) b.CollectEffects(type, list);
+        return list;
+    }
+
+    public BuffBaseItem? GetBuffByID(int id)
+    {
+        var battle = BattleBuffs;
+        for (var i = 0; i < battle.Count; i++) if (battle[i].buffId == id) return battle[i];
+        var stat = StaticBuffs;
+        for (var i = 0; i < stat.Count; i++) if (stat[i].buffId == id) return stat[i];
+        return null;
+    }
+
+    // ---- buff changes ----
+
+    private BuffBaseItem? SpawnBuff()
+    {
+        var go = ResrouceManager.Instance.GetGameObject("BuffBaseItem", Transform);
+        return go?.GetComponent<BuffBaseItem>();
+    }
+
+    public BuffBaseItem? AddStaticBuff(List<BuffEffectInfo> list, int time)
+    {
+        var buff = SpawnBuff();
+        if (buff == null) return null;
+        StaticBuffs.Add(buff);
+        buff.SetData(this, list, this, time);
+        OnUpdateAttrbute();
+        return buff;
+    }
+
+    public BuffBaseItem? AddBattleBuff(BuffConfig cfg, FightGameObject from)
+    {
+        if (!IsAlive) return null;
+        var buff = SpawnBuff();
+        if (buff == null) return null;
+        BattleBuffs.Add(buff);
+        buff.SetData(this, cfg, from);
+        OnUpdateAttrbute();
+        return buff;
+    }
+
+    public BuffBaseItem? AddBattleBuff(int buffId, FightGameObject from, List<BuffEffectInfo>? exInfo)
+    {
+        if (!IsAlive) return null;
+        if (buffId == BuffEnum.Common_BaoJi_50 && from.GetIntBuffValue(BuffEffectEnum.Eff_Lucky66) > 0) buffId = BuffEnum.Common_BaoJi_66;
+        if (ConfigManager.GetConfig<BuffConfig>(buffId) == null) return null;
+        BuffBaseItem? buff = null;
+        foreach (var b in BattleBuffs)
+            if (b.buffId == buffId) { buff = b; break; }
+        if (buff == null)
+        {
+            buff = SpawnBuff();
+            if (buff == null) return null;
+            BattleBuffs.Add(buff);
+        }
+        buff.SetData(this, buffId, from, exInfo);
+        OnUpdateAttrbute();
+        return buff;
+    }
+
+    /// <summary>Ends the first battle buff of that id (its end effects run and it is recycled).</summary>
+    public void RemoveBattleBuff(int buffId)
+    {
+        foreach (var b in BattleBuffs)
+        {
+            if (b.buffId != buffId) continue;
+            b.RemoveSelf();
+            return;
+        }
+        OnUpdateAttrbute();
+    }
+
+    public void RemoveBattleBuff(BuffBaseItem buff)
+    {
+        BattleBuffs.Remove(buff);
+        OnUpdateAttrbute();
+    }
+
+    public void RemoveStaticBuff(BuffBaseItem buff)
+    {
+        StaticBuffs.Remove(buff);
+        OnUpdateAttrbute();
+    }
+
+    public void RemoveAllBattleBuff()
+    {
+        while (BattleBuffs.Count > 0) BattleBuffs[0].RemoveSelf();
+    }
+
+    public void RemoveAllStaticBuff()
+    {
+        while (StaticBuffs.Count > 0) StaticBuffs[0].RemoveSelf();
+    }
+
+    // ---- skills ----
+
+    public SkillShootBase? AddSkillByID(int id)
+    {
+        var cfg = ConfigManager.GetConfig<SkillConfig>(id);
+        if (cfg == null) return null;
+        var go = cfg.preName == null ? null : ResrouceManager.Instance.GetGameObject(cfg.preName, null);
+        var skill = go?.GetComponent<SkillShootBase>();
+        if (skill == null)
+        {
+            if (go != null) ResrouceManager.Instance.RecycleGameObject(go);
+            Debug.LogError("技能模板缺少技能组件：" + cfg.preName);
+            return null;
+        }
+        skill.InitSelf(this, id);
+        go!.Transform.SetParent(Transform, false);
+        go.Transform.LocalPosition = Vector3.Zero;
+        skills.Add(skill);
+        return skill;
+    }
+
+    public void RemoveAllSkill()
+    {
+        foreach (var s in skills) ResrouceManager.Instance.RecycleGameObject(s.GameObject);
+        skills.Clear();
+    }
+
+    // ---- hit points and display ----
+
+    public void AddHp(int hp)
+    {
+        curHp = Math.Min(curHp + hp, MaxHp);
+        ShowText(hp.ToString(), FightTextColors.Heal, 30, FontStyle.Normal);
+    }
+
+    public void ZhiLiao(int hp)
+    {
+        var fx = ResrouceManager.Instance.GetGameObject("Effect_ZhiLiao", Transform);
+        if (fx != null) StartDelay(0.5f, () => ResrouceManager.Instance.RecycleGameObject(fx));
+        AddHp(hp);
+    }
+
+    /// <summary>Floating combat text over the fighter; "0" shows nothing.</summary>
+    public void ShowText(string str, Color color, int size, FontStyle style)
+    {
+        if (str == "0") return;
+        // The path: up to a high point, then down beside the fighter (local canvas units).
+        var p1 = new Vector3(Game.Random.Next(-50, 50), Game.Random.Next(100, 401), 0);
+        var p2 = new Vector3(Game.Random.Next(-100, 100), Game.Random.Next(0, 40), 0);
+        SpawnFightText(str, color, size, style, p1, p2);
+    }
+
+    /// <summary>Puts one label on the world-anchored UI; the one place that knows the label facility.</summary>
+    protected virtual void SpawnFightText(string str, Color color, int size, FontStyle style, Vector3 p1, Vector3 p2) =>
+        FightText.Show(this, str, color, size, style, p1, p2);
+
+    public void UpdateFloorSheild() => curSheild = GetIntBuffValue(BuffEffectEnum.Eff_AddSheildByFloor);
+
+    /// <summary>See-through and untouchable while invincible; the collider only comes back on a living fighter.</summary>
+    public void UpdateWuDiState()
+    {
+        var wudi = hasEff(BuffEffectEnum.Eff_WuDi);
+        foreach (var r in GameObject.GetComponentsInChildren<SpriteRenderer>(true)) r.Color = r.Color.WithAlpha(wudi ? 0.5f : 1f);
+        if (collider != null) collider.Enabled = !wudi && IsAlive;
+    }
+
+    /// <summary>Stops the fighter where it stands.</summary>
+    public virtual void Stop()
+    {
+        if (Rigidbody2D != null) Rigidbody2D.Velocity = Vector2.Zero;
+    }
+
+    // ---- life cycle ----
+
+    public override void InitSelf()
+    {
+        base.InitSelf();
+        FightObjId = GlobalConfig.curFightID;
+        GlobalConfig.curFightID++;
+    }
+
+    public override void OnRecycle()
+    {
+        base.OnRecycle();
+        lastBlockTime = 0;
+        isBuffRelive = false;
+        IsRecycling = true;
+        try
+        {
+            RemoveAllBattleBuff();
+            RemoveAllStaticBuff();
+            RemoveAllSkill();
+        }
+        finally
+        {
+            IsRecycling = false;
+        }
+    }
+
+    // ---- state hooks ----
+
+    public virtual void OnActionFinish() { }
+
+    public virtual void OnDeathEnter()
+    {
+        if (Rigidbody2D != null) Rigidbody2D.Velocity = Vector2.Zero;
+        PlayDead();
+        if (collider != null) collider.Enabled = false;
+    }
+
+    public virtual void OnDeathUpdate() { }
+    public virtual void OnIdleEnter() => PlayIdle();
+    public virtual void OnTransPositionEnter() { }
+
+    public virtual void OnTransPositionUpdate()
+    {
+        if (Rigidbody2D == null) return;
+        var d = new Vector2(ctrlDirection.X, ctrlDirection.Y);
+        Rigidbody2D.Velocity = d.Length() > 0.00001f ? d / d.Length() * DashSpeed : Vector2.Zero;
+    }
+
+    public virtual void OnIdleUpdate() { }
+    public virtual void OnMoveEnter() => PlayMove();
+    public virtual void OnMoveUpdate() { }
+    public virtual void OnAttackEnter() { }
+    public virtual void OnAttackUpdate() { }
+    public virtual void OnCantMoveEnter() => PlayIdle();
+    public virtual void OnCantMoveUpdate() { }
+
+    /// <summary>Called after every change of the buff lists.</summary>
+    public virtual void OnUpdateAttrbute() { }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Brisfell.Engine;
+
+namespace GameLogic;
+
+/// <summary>
+/// A monster's charge: it turns to the hero, waits, then rushes to where the hero stood, once per dash of the row.
+/// Every dash needs a clear line to the hero, and a dash stops at a wall, on cannot-move and on death, so a charging
+/// monster never passes through walls.
+/// </summary>
+public class SkillShoot_YMCZ : SkillShootBase
+{
+    public const float WindUp = 0.5f;
+    public const float RushAnimatorSpeed = 3f;
+
+    public Tween? tw;
+    public int remainNum;
+
+    private Vector2 lastPos;
+    private bool firstDash;
+    private readonly List<RaycastHit2D> hits = new();
+
+    public override bool IsReady() => base.IsReady() && HasClearLine();
+
+    /// <summary>True when a ray towards the target meets the hero before any wall.</summary>
+    public bool HasClearLine()
+    {
+        var target = owner.target;
+        if (!SkillUtil.Present(target)) return false;
+        var from = owner.Transform.Position2D;
+        var to = target!.Transform.Position2D - from;
+        if (to.LengthSquared() <= 1e-10f) return false;
+        Host.Physics.RaycastAll(from, Vector2.Normalize(to), hits);
+        foreach (var hit in hits)
+        {
+            if (hit.Collider!.CompareTag("Wall") || hit.Collider.CompareTag("OutWall")) return false;
+            if (hit.Collider.CompareTag("Player")) return true;
+        }
+        return false;
+    }
+
+    public override void RunShoot(Vector2 direction, Vector2 startPos, List<BuffEffectInfo> exInfo)
+    {
+        remainNum = (SkillCfg.exConfig as SkillExConfig_YMCZ)?.roundNum ?? 1;
+        firstDash = true;
+        RunRound();
+    }
+
+    public void RunRound()
+    {
+        if (remainNum <= 0 || !owner.IsAlive)
+        {
+            EndCharge();
+            return;
+        }
+        // The first dash was checked by readiness; later ones check their own line.
+        var target = owner.target;
+        if (!SkillUtil.Present(target) || (!firstDash && !HasClearLine()))
+        {
+            EndCharge();
+            return;
+        }
+        firstDash = false;
+        var from = owner.Transform.Position;
+        var to = target!.Transform.Position;
+        owner.LookAtTarget(target.Transform);
+        owner.PlayIdle();
+        tw = Host.Tweens.DelayedCall(WindUp, () => Rush(from, to)).SetLink(GameObject);
+    }
+
+    private void Rush(Vector3 from, Vector3 to)
+    {
+        if (Stopped()) return;
+        owner.SetAnimatorSpeed(RushAnimatorSpeed);
+        owner.PlayMove();
+        var speed = SkillCfg.shootDistance > 0 ? SkillCfg.shootDistance : 1f;
+        var time = Vector3.Distance(owner.Transform.Position, to) / speed;
+        lastPos = owner.Transform.Position2D;
+        tw = Host.Tweens.Move(owner.Transform, to, time).SetLink(GameObject).OnUpdate(CheckRush).OnComplete(RushDone);
+    }
+
+    /// <summary>Ends the charge when the monster can no longer move, died, or would enter a wall this frame.</summary>
+    private void CheckRush()
+    {
+        if (Stopped()) return;
+        var pos = owner.Transform.Position2D;
+        var step = pos - lastPos;
+        var length = step.Length();
+        if (length > 1e-6f)
+        {
+            var dir = step / length;
+            var n = Host.Physics.RaycastAll(lastPos, dir, hits, length);
+            for (var i = 0; i < n; i++)
+            {
+                var c = hits[i].Collider!;
+                if (!c.CompareTag("Wall") && !c.CompareTag("OutWall")) continue;
+                owner.Transform.Position = new Vector3(lastPos, owner.Transform.Position.Z);
+                StopTween();
+                owner.SetAnimatorSpeed(1f);
+                EndCharge();
+                return;
+            }
+        }
+        lastPos = pos;
+    }
+
+    private bool Stopped()
+    {
+        if (owner.IsAlive && !owner.IsCantMoveEff) return false;
+        StopTween();
+        owner.SetAnimatorSpeed(1f);
+        remainNum = 0;
+        return true;
+    }
+
+    private void RushDone()
+    {
+        tw = null;
+        owner.SetAnimatorSpeed(1f);
+        remainNum--;
+        RunRound();
+    }
+
+    private void EndCharge()
+    {
+        remainNum = 0;
+        // A dead or held monster keeps the state it is in.
+        if (owner.IsAlive && !owner.IsCantMoveEff) owner.State.ChangeState(FightGameObject.States.Move);
+    }
+
+    private void StopTween()
+    {
+        tw?.Kill();
+        tw = null;
+    }
+
+    public override void OnRecycle()
+    {
+        base.OnRecycle();
+        StopTween();
+    }
+}
+
+/// <summary>A monster turns invisible and fast until the hero comes close, it loses its target, or ten seconds pass.</summary>
+public class SkillShoot_HideSpeed : SkillShootBase
+{
+    public const float HideSeconds = 10f;
+    public const float RevealDistance = 2f;
+    public const int SpeedBonus = 25000;
+
+    public BuffBaseItem? curBuff;
+    public Sequence? selfDelay;
+
+    public override void OnStartByGet()
+    {
+        base.OnStartByGet();
+        curBuff = null;
+    }
+
+    public override bool IsReady() => base.IsReady() && curBuff == null;
+
+    public override void RunShoot(Vector2 direction, Vector2 startPos, List<BuffEffectInfo> exInfo)
+    {
+        var record = new BuffConfig
+        {
+            id = -1,
+            effList = new List<BuffEffectInfo>
+            {
+                new(BuffEffectEnum.Eff_Hide, 0),
+                new(BuffEffectEnum.Eff_AddMoveSpeedPer, SpeedBonus),
+            },
+        };
+        selfDelay = StartDelay(HideSeconds, OnHideTimeUp);
+        curBuff = owner.AddBattleBuff(record, owner);
+        owner.OnActionFinish();
+    }
+
+    private void OnHideTimeUp()
+    {
+        selfDelay = null;
+        if (owner.CurHp <= 0 && owner.IsAlive) owner.State.ChangeState(FightGameObject.States.Death);
+        RemoveBuff();
+    }
+
+    protected override void Update()
+    {
+        if (curBuff == null) return;
+        var target = owner.target;
+        if (!SkillUtil.Present(target) || Vector3.Distance(owner.Transform.Position, target!.Transform.Position) < RevealDistance)
+            RemoveBuff();
+    }
+
+    public void RemoveBuff()
+    {
+        var buff = curBuff;
+        curBuff = null;
+        if (buff.IsAlive()) buff!.RemoveSelf();
+        RemoveDelayItem(selfDelay);
+        selfDelay = null;
+    }
+
+    public override void OnRecycle()
+    {
+        base.OnRecycle();
+        RemoveBuff();
+    }
+}

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Brisfell.Engine;
+using GameLogic;
+
+namespace Brisfell.Tests.Battle;
+
+/// <summary>Bullets in flight: who they hit, dodges, walls and bounces, bombs and the fire wall.</summary>
+[Collection("GameStatics")]
+public class BulletTests
+{
+    private static BulletConfig Row(int id) => ConfigManager.GetConfig<BulletConfig>(id)!;
+
+    private static T Fire<T>(int bulletId, float angle, Vector2 pos, FightGameObject owner, int skillId = 1,
+        List<BuffEffectInfo>? exInfo = null) where T : BulletItemBase
+    {
+        var row = Row(bulletId);
+        var b = (T)BulletPool.Spawn(row.PrefabName!)!;
+        b.InitSelf(skillId, angle, pos, owner, row, exInfo ?? new List<BuffEffectInfo>());
+        return b;
+    }
+
+    private static void Strong(FightGameObject f) =>
+        f.AddStaticBuff(new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_AddActValue, 100) }, -1);
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void Hero_bullets_hit_monsters_and_monster_bullets_hit_the_hero(bool heroShoots, bool heroStands, bool hits)
+    {
+        using var rig = new BattleRig();
+        var shooter = rig.Fighter(new Vector2(-3, 0), hero: heroShoots);
+        var victim = rig.Fighter(new Vector2(2, 0), hero: heroStands);
+        Strong(shooter);
+        var skill = heroShoots ? SkillConfigEnum.Skill_Bow_Shoot : 10001;
+        var bullet = Fire<BulletItem_Move>(heroShoots ? BulletConfigEnum.Bullet_Bow : BulletConfigEnum.Bullet_Monster_2, 0, Vector2.Zero, shooter, skill);
+        Assert.Equal(heroShoots ? "PlayerBullet" : "EnemyBullet", rig.Host.Physics.Layers.LayerToName(bullet.GameObject.Layer));
+
+        rig.Advance(0.5f);
+        Assert.Equal(hits, victim.CurHp < 1000);
+        Assert.Equal(hits, !bullet.IsAlive() || !bullet.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_dodged_arrow_flies_on_but_can_hit_nothing_more()
+    {
+        using var rig = new BattleRig();
+        var hero = rig.Fighter(new Vector2(-3, 0), hero: true);
+        Strong(hero);
+        var nimble = rig.Fighter(new Vector2(1, 0));
+        nimble.AddStaticBuff(new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_AddDodgeValue, 10000) }, -1);
+        var behind = rig.Fighter(new Vector2(3, 0));
+        var arrow = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_Bow, 0, Vector2.Zero, hero);
+
+        rig.Advance(0.3f);
+        Assert.Equal(1000, nimble.CurHp);
+        Assert.Equal(1000, behind.CurHp);
+        Assert.True(arrow.GameObject.ActiveSelf);
+        Assert.Equal(0, arrow.remainHitNum);
+    }
+
+    [Fact]
+    public void A_recycled_bullet_takes_no_further_contacts_in_the_same_step()
+    {
+        using var rig = new BattleRig();
+        var hero = rig.Fighter(new Vector2(-5, 0), hero: true);
+        rig.Fighter(new Vector2(0.2f, 0));
+        rig.Fighter(new Vector2(-0.2f, 0));
+        // The shell has no hit count: only its recycling keeps a second fighter from making a second bomb.
+        Fire<BulletItem_MoveBomb>(BulletConfigEnum.Bullet_ShotGun_Bomb, 0, Vector2.Zero, hero, SkillConfigEnum.Skill_ShotGun_Bomb);
+        rig.Advance(0.04f);
+        Assert.Single(rig.Live<BulletItem_Bomb>());
+    }
+
+    [Theory]
+    // Arrows die at the first wall; monster bullet 3 bounces until its life time ends.
+    [InlineData(BulletKind.Arrow, 0.6f, false)]
+    [InlineData(BulletKind.Bouncer, 9.5f, true)]
+    [InlineData(BulletKind.Bouncer, 10.2f, false)]
+    public void Walls_end_or_bounce_bullets_by_their_row(BulletKind kind, float seconds, bool alive)
+    {
+        using var rig = new BattleRig();
+        rig.Walls(4);
+        var monster = rig.Fighter(new Vector2(100, 100));
+        var bullet = Fire<BulletItem_Move>((int)kind, 37, Vector2.Zero, monster, 10005);
+        rig.Advance(seconds);
+        Assert.Equal(alive, bullet.GameObject.ActiveSelf);
+    }
+
+    public enum BulletKind { Arrow = 110001, Bouncer = 200003 }
+
+    [Fact]
+    public void A_water_ball_dies_at_its_seventh_outer_wall()
+    {
+        using var rig = new BattleRig();
+        rig.Walls(3, "OutWall");
+        var monster = rig.Fighter(new Vector2(100, 100));
+        var ball = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_ShuiDan, 0, Vector2.Zero, monster, 10021);
+        var bounces = new List<int>();
+        for (var i = 0; i < 800 && ball.GameObject.ActiveSelf; i++)
+        {
+            rig.Host.Step(BattleRig.Frame);
+            if (bounces.Count == 0 || bounces[^1] != ball.remainWallNum) bounces.Add(ball.remainWallNum);
+        }
+        Assert.False(ball.GameObject.ActiveSelf);
+        Assert.Equal([6, 5, 4, 3, 2, 1, 0], bounces);
+    }
+
+    [Theory]
+    // Head-on it returns along its path; at a grazing angle it keeps most of its direction.
+    [InlineData(0f, 180f)]
+    [InlineData(10f, 170f)]
+    [InlineData(80f, 100f)]
+    public void Reflection_mirrors_the_heading_at_the_wall(float angle, float expected)
+    {
+        using var rig = new BattleRig();
+        var wall = new GameObject(rig.Host, "wall") { Tag = "OutWall", Layer = rig.Host.Physics.Layers.Define("Wall") };
+        wall.Transform.Position = new Vector3(3, 0, 0);
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(1, 40);
+        var monster = rig.Fighter(new Vector2(100, 100));
+        // Approach the wall (x = 2.5) from the left so every angle reaches it.
+        var start = new Vector2(2.5f - 1.5f * MathF.Cos(angle * MathF.PI / 180f), -1.5f * MathF.Sin(angle * MathF.PI / 180f));
+        var b = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_Monster_3, angle, start, monster, 10005);
+        rig.Advance(0.8f);
+        var got = (SkillShoot_Bullet.AngleOf(b.heading) + 360) % 360;
+        Assert.Equal(expected, got, 1);
+        Assert.True(b.Transform.Position.X < 2.5f);
+    }
+
+    [Fact]
+    public void An_ignore_wall_bullet_passes_inner_walls_and_still_bounces_off_the_outer_wall()
+    {
+        using var rig = new BattleRig();
+        var inner = new GameObject(rig.Host, "inner") { Tag = "Wall", Layer = rig.Host.Physics.Layers.Define("Wall") };
+        inner.Transform.Position = new Vector3(2, 0, 0);
+        inner.AddComponent<BoxCollider2D>().Size = new Vector2(1, 10);
+        rig.Walls(5, "OutWall");
+        var monster = rig.Fighter(new Vector2(100, 100));
+        var ball = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_ShuiDan, 0, Vector2.Zero, monster, 10021);
+        rig.Advance(0.7f);
+        Assert.True(ball.Transform.Position.X > 2.6f);
+        Assert.Equal(6, ball.remainWallNum);
+        rig.Advance(0.5f);
+        Assert.Equal(5, ball.remainWallNum);
+    }
+
+    [Fact]
+    public void The_blast_card_turns_a_hit_into_a_bomb_that_hits_every_monster_in_its_radius()
+    {
+        using var rig = new BattleRig();
+        var hero = rig.Fighter(new Vector2(-5, 0), hero: true);
+        Strong(hero);
+        hero.AddStaticBuff(new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_HitBomb, 1) }, -1);
+        var first = rig.Fighter(new Vector2(2, 0));
+        var near = rig.Fighter(new Vector2(2.5f, 1.2f));
+        var far = rig.Fighter(new Vector2(2, 4));
+        var arrow = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_Bow, 0, Vector2.Zero, hero);
+
+        rig.Advance(0.3f);
+        Assert.False(arrow.GameObject.ActiveSelf);
+        Assert.Contains("resources://Sound/Commom/Sound_JuPao", rig.Sounds);
+        Assert.Single(rig.Live<BulletItem_Bomb>());
+        Assert.True(first.CurHp < 1000);
+        Assert.True(near.CurHp < 1000);
+        Assert.Equal(1000, far.CurHp);
+        rig.Advance(0.6f);
+        Assert.Empty(rig.Live<BulletItem_Bomb>());
+    }
+
+    [Fact]
+    public void The_strong_shell_makes_every_bomb_of_a_special_shot_deal_double_attack()
+    {
+        using var rig = new BattleRig();
+        var hero = rig.Fighter(new Vector2(-5, 0), hero: true);
+        hero.target = rig.Fighter(new Vector2(20, 20));
+        hero.AddStaticBuff(new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_ShotGunStrong, 1) }, -1);
+        var special = rig.Skill<SkillShoot_Bullet>(hero, SkillConfigEnum.Skill_ShotGun_Bomb);
+        var exInfo = special.buildExInfo(null);
+        Assert.Contains(exInfo, e => e.type == BuffEffectEnum.Eff_ShotGunStrong);
+
+        BulletItem_Bomb.Spawn(BulletItem_Bomb.ShotGun, SkillConfigEnum.Skill_ShotGun_Bomb, new Vector2(10, 0), hero, exInfo);
+        BulletItem_Bomb.Spawn(BulletItem_Bomb.ShotGun, SkillConfigEnum.Skill_ShotGun_Bomb, new Vector2(12, 0), hero, exInfo);
+        Assert.Single(rig.Sounds, s => s.EndsWith("Sound_ShotGunBomb"));
+        Assert.DoesNotContain(exInfo, e => e.type == BuffEffectEnum.Eff_ShotGunStrong);
+        Assert.Single(exInfo, e => e.type == BuffEffectEnum.Eff_AddActPer && e.value == 10000);
+
+        // Without the card the special shot carries nothing extra.
+        var plain = rig.Fighter(new Vector2(-8, 0), hero: true);
+        Assert.Empty(rig.Skill<SkillShoot_Bullet>(plain, SkillConfigEnum.Skill_ShotGun_Bomb).buildExInfo(null));
+    }
+
+    [Fact]
+    public void The_fire_wall_pulses_five_times_hurting_only_the_hero_while_inside()
+    {
+        using var rig = new BattleRig();
+        var monster = rig.Fighter(new Vector2(0, 0.3f));
+        Strong(monster);
+        var hero = rig.Fighter(new Vector2(0.5f, 0), hero: true);
+        var wall = Fire<BulletItem_ColliderDot>(BulletConfigEnum.Bullet_FireWall, 0, Vector2.Zero, monster, 10020);
+        Assert.True(wall.arrow!.ActiveSelf);
+        Assert.NotSame(wall.Transform, wall.arrow.Transform.Parent);
+
+        var hp = new List<long>();
+        for (var s = 0; s < 6; s++)
+        {
+            rig.Advance(0.5f);
+            hp.Add(hero.CurHp);
+            if (s == 2) hero.Transform.Position = new Vector3(6, 0, 0);
+            rig.Advance(0.5f);
+        }
+        // Sampled at 0.5, 1.5, ... s: the pulses at 1 and 2 s found the hero; it had left before the one at 3 s.
+        Assert.Equal(1000, hp[0]);
+        Assert.True(hp[1] < hp[0] && hp[2] < hp[1]);
+        Assert.Equal(hp[2], hp[5]);
+        Assert.Equal(1000, monster.CurHp);
+        Assert.False(wall.IsAlive());
+        Assert.False(wall.arrow.IsAlive());
+    }
+
+    [Fact]
+    public void Recycling_the_fire_wall_with_its_floor_takes_its_marker_too()
+    {
+        using var rig = new BattleRig();
+        var monster = rig.Fighter(Vector2.Zero);
+        var wall = Fire<BulletItem_ColliderDot>(BulletConfigEnum.Bullet_FireWall, 0, Vector2.Zero, monster, 10020);
+        var marker = wall.arrow!;
+        ResrouceManager.Instance.RecycleGameObject(wall.GameObject);
+        rig.Advance(0.1f);
+        Assert.False(marker.IsAlive());
+    }
+
+    [Fact]
+    public void Recycled_bullets_are_handed_out_again()
+    {
+        using var rig = new BattleRig();
+        rig.Walls(3);
+        var hero = rig.Fighter(Vector2.Zero, hero: true);
+        var first = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_Bow, 0, Vector2.Zero, hero);
+        rig.Advance(0.3f);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Equal(1, BulletPool.IdleCount("Bullet_Bow"));
+        var again = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_Bow, 90, Vector2.Zero, hero);
+        Assert.Same(first, again);
+        Assert.True(again.GameObject.ActiveSelf);
+        Assert.Equal(Vector2.Zero, again.Transform.Position2D);
+        Assert.Equal(1, again.remainHitNum);
+    }
+
+    [Fact]
+    public void Blizzard_and_water_ball_fly_through_every_target_they_touch()
+    {
+        using var rig = new BattleRig();
+        var monster = rig.Fighter(new Vector2(-5, 0));
+        Strong(monster);
+        var hero = rig.Fighter(new Vector2(1.5f, 0), hero: true);
+        var snow = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_BaoFengXue, 0, Vector2.Zero, monster, 10019);
+        rig.Advance(0.2f);
+        Assert.True(snow.GameObject.ActiveSelf);
+        Assert.True(hero.CurHp < 1000);
+        Assert.True(hero.hasEff(BuffEffectEnum.Eff_Dizzy));
+
+        var ball = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_ShuiDan, 0, Vector2.Zero, monster, 10021);
+        rig.Advance(0.6f);
+        Assert.True(ball.GameObject.ActiveSelf);
+        Assert.NotNull(hero.GetBuffByID(BuffEnum.Common_ShuiQiu));
+    }
+}
