@@ -61,6 +61,7 @@ public static class GameScene
         var main = new GameObject(host, "Main").AddComponent<Main>();
         main.testUserInfo = switches;
         main.ShowDetailInfo = showDetailInfo;
+        if (switches.BulletShow) new GameObject(host, "BulletShow").AddComponent<BulletShow>();
         return main;
     }
 
