@@ -202,7 +202,11 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
     /// <summary>Puts an archive in the store as another device would have left it (tests).</summary>
     public ArchiveRecord AddArchive(ArchiveMetadata metadata, byte[] payload, long modifiedTime)
     {
-        if (account == null) throw new InvalidOperationException("no account");
+        if (account == null)
+        {
+            account = NewAccount();
+            SaveAccount();
+        }
         var index = ReadIndex();
         var record = new ArchiveRecord(Guid.NewGuid().ToString(), Guid.NewGuid().ToString("N"), metadata.name, metadata.summary,
             metadata.extra, metadata.playTime, payload.Length, 0, modifiedTime, modifiedTime);
@@ -214,6 +218,9 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
 
     /// <summary>The stored payload of an archive (tests).</summary>
     public byte[] ReadArchivePayload(ArchiveRecord record) => File.ReadAllBytes(PayloadFile(record.fileId));
+
+    /// <summary>Where an archive's payload lies (tests damage it there).</summary>
+    public string ArchivePayloadPath(ArchiveRecord record) => PayloadFile(record.fileId);
 
     /// <summary>The archives of the logged-in account as stored, without a reply delay (tests).</summary>
     public List<ArchiveRecord> StoredArchives() => account == null ? new() : ReadIndex();
