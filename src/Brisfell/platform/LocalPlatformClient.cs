@@ -38,8 +38,8 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
     public LoginOutcome NextLogin { get; set; } = LoginOutcome.Succeed;
     /// <summary>Initialisation throws (a broken client).</summary>
     public bool FailInit { get; set; }
-    /// <summary>The current-account query fails.</summary>
-    public bool FailAccountQuery { get; set; }
+    /// <summary>The next current-account query fails.</summary>
+    public bool FailNextAccountQuery { get; set; }
     /// <summary>When set, the next archive operation fails with this platform code (then it clears).</summary>
     public int? FailNextArchiveCode { get; set; }
     /// <summary>When set, the next archive operation fails with this exception (then it clears).</summary>
@@ -77,7 +77,11 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
     {
         await Reply();
         RequireInit();
-        if (FailAccountQuery) throw new IOException("account service unreachable");
+        if (FailNextAccountQuery)
+        {
+            FailNextAccountQuery = false;
+            throw new IOException("account service unreachable");
+        }
         return loggedIn ? account : null;
     }
 
