@@ -101,6 +101,15 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         return account;
     }
 
+    /// <summary>Forgets the account itself, so the next login makes a new player (tests).</summary>
+    public void ForgetAccount()
+    {
+        account = null;
+        loggedIn = false;
+        try { File.Delete(AccountFile); }
+        catch (IOException) { }
+    }
+
     /// <summary>Forgets the login (the account and its archives stay).</summary>
     public void LogOut()
     {
