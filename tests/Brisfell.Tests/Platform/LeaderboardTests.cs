@@ -21,8 +21,7 @@ public class LeaderboardTests
         Assert.Equal(3, s.H.Info.Count(l => l == "提交分数完成:1"));
         Assert.Empty(s.H.Errors);
 
-        LeaderboardManager.Instance.LoadLeaderboardScores(false, false);
-        s.Frames(5);
+        s.Run(() => LeaderboardManager.Instance.LoadLeaderboardScoresAsync(false, false), "load");
         Assert.Contains("Loaded 1 scores", s.H.Info);
         Assert.Contains(s.H.Info, l => l.StartsWith("Rank: 1, Player: ", StringComparison.Ordinal) && l.EndsWith(", Score: 7", StringComparison.Ordinal));
     }
