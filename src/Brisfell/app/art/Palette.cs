@@ -29,6 +29,10 @@ public static class Palette
     public static readonly Color32 Ice = Color32.FromHex(0xBFEFFF);
     public static readonly Color32 Water = Color32.FromHex(0x3A9BE8);
     public static readonly Color32 Fire = Color32.FromHex(0xFF7A1A);
+    public static readonly Color32 SteelLight = Color32.FromHex(0xD8E0EA);
+    public static readonly Color32 DarkSteel = Color32.FromHex(0x4A505C);
+    public static readonly Color32 GunWood = Color32.FromHex(0x7A4A22);
+    public static readonly Color32 Boot = Color32.FromHex(0x3A2A22);
 
     // Item, card-frame and talent art.
     public static readonly Color32 Cream = Color32.FromHex(0xF4F0E8);
