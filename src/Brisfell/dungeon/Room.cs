@@ -135,7 +135,13 @@ public class Room : NQGameBaseObject
     private void OnPlayerInRoom()
     {
         BuildMonsterWaves();
-        State.ChangeState(mWaves.Count > 0 ? RoomStates.Battle : RoomStates.Open);
+        if (mWaves.Count > 0)
+        {
+            State.ChangeState(RoomStates.Battle);
+            return;
+        }
+        State.ChangeState(RoomStates.Open);
+        LevelController.HeroPassedRoom(this);
     }
 
     private void OnBattle() => SetDoors(Door.States.Close, includeStartDoor: true);
