@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Brisfell.Engine;
 using Brisfell.Engine.UI;
@@ -43,31 +42,7 @@ public sealed class FloatingLabelBench : IBench
             host.Step(1f / 60);
         }
         // The warm-up also lets the draw list's vertex buffers reach the largest mix of 2- and 3-digit numbers.
-        var r = FrameTimes.Measure(Frame, 1200, 2400);
-        Console.WriteLine($"10 new floating numbers per frame, full frame: {r}   ({labels.Made} labels made)");
-        Console.WriteLine($"allocated per frame: {r.BytesPerFrame:F1} bytes   (goal 0 after warm-up)");
+        var r = FrameMeter.Measure(Frame, 1200, 2400);
+        r.Print($"10 new floating numbers per frame, full frame ({labels.Made} labels made)", bytesGoal: "goal 0 after warm-up");
     }
-}
-
-/// <summary>Per-frame times (median, p95, max) and bytes per frame after a warm-up.</summary>
-internal readonly record struct FrameTimes(double Mean, double Median, double P95, double Max, double BytesPerFrame)
-{
-    public static FrameTimes Measure(Action frame, int warmup, int frames)
-    {
-        for (var i = 0; i < warmup; i++) frame();
-        var ms = new double[frames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            frame();
-            ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-        var mean = ms.Average();
-        Array.Sort(ms);
-        return new FrameTimes(mean, ms[frames / 2], ms[(int)(frames * 0.95)], ms[^1], bytes);
-    }
-
-    public override string ToString() => $"mean {Mean:F3} ms, median {Median:F3}, p95 {P95:F3}, max {Max:F3}";
 }
