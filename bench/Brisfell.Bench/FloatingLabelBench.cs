@@ -44,5 +44,33 @@ public sealed class FloatingLabelBench : IBench
         // The warm-up also lets the draw list's vertex buffers reach the largest mix of 2- and 3-digit numbers.
         var r = FrameMeter.Measure(Frame, 1200, 2400);
         r.Print($"10 new floating numbers per frame, full frame ({labels.Made} labels made)", bytesGoal: "goal 0 after warm-up");
+        Fighters();
+    }
+
+    // The fighters' own path: cached number text, random path, pooled label on the world UI canvas.
+    private static void Fighters()
+    {
+        GameLogic.Game.ResetStatics();
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        GameLogic.Game.Attach(host);
+        var cam = new GameObject(host, "Camera") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>();
+        var targets = new Transform[30];
+        for (var i = 0; i < targets.Length; i++) targets[i] = new GameObject(host, "Monster" + i).Transform;
+        var rng = new Random(7);
+        var frame = 0;
+        void Frame()
+        {
+            frame++;
+            for (var i = 0; i < targets.Length; i++)
+                targets[i].Position = new Vector3(MathF.Sin(frame * 0.01f + i) * 6, MathF.Cos(frame * 0.013f + i) * 3, 0);
+            for (var k = 0; k < 10; k++)
+                GameLogic.WorldUI.ShowText(targets[rng.Next(targets.Length)], new Vector3(0, 1, 0), GameLogic.WorldUI.Number(rng.Next(20, 120)),
+                    new Color(1, 0, 0), 30, FontStyle.Normal, new Vector2(rng.Next(-50, 50), rng.Next(100, 401)), new Vector2(rng.Next(-100, 100), rng.Next(0, 40)));
+            host.Step(1f / 60);
+        }
+        var r = FrameMeter.Measure(Frame, 1200, 2400);
+        r.Print("10 fighters' combat texts per frame through WorldUI, full frame", bytesGoal: "goal 0 after warm-up");
+        GameLogic.Game.ResetStatics();
     }
 }

@@ -116,7 +116,7 @@ public partial class FightGameObject
         var suck = form.SuckValue;
         if (suck > 0) form.AddHp((int)(suck * d));
 
-        ShowText(d.ToString(System.Globalization.CultureInfo.InvariantCulture), FightTextColors.Damage, size, style);
+        ShowText(WorldUI.Number(d), FightTextColors.Damage, size, style);
 
         curSheild -= d;
         long rest = 0;

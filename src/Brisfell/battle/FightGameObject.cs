@@ -240,7 +240,7 @@ public partial class FightGameObject : SceneItem_Model
     public void AddHp(int hp)
     {
         curHp = Math.Min(curHp + hp, MaxHp);
-        ShowText(hp.ToString(), FightTextColors.Heal, 30, FontStyle.Normal);
+        ShowText(WorldUI.Number(hp), FightTextColors.Heal, 30, FontStyle.Normal);
     }
 
     public void ZhiLiao(int hp)
