@@ -36,7 +36,8 @@ public sealed class KeyHeldBench : IBench
             var start = Player.Default!.Transform.Position;
             var r = FrameMeter.Measure(Frame, 300, 2400);
             var moved = Player.Default.Transform.Position - start;
-            r.Print($"town frame, a key held (hero moved {moved.X:F2} since warm-up start)");
+            r.Print("town frame, a key held");
+            Console.WriteLine($"(the hero walked back and forth: {moved.X:F2} units from where it started)");
         }
         Game.ResetStatics();
         Directory.Delete(dir, true);

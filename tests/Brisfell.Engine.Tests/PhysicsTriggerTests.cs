@@ -117,6 +117,78 @@ public class PhysicsTriggerTests
         }
     }
 
+    public enum OffAndOn { Collider, Object, ObjectMovedWithin, Simulated, PooledIntoAnotherMonster }
+
+    [Theory]
+    [InlineData(OffAndOn.Collider, new[] { "enter:bullet", "exit:bullet", "enter:bullet" }, new string[0])]
+    [InlineData(OffAndOn.Object, new[] { "enter:bullet", "exit:bullet", "enter:bullet" }, new string[0])]
+    [InlineData(OffAndOn.ObjectMovedWithin, new[] { "enter:bullet", "exit:bullet", "enter:bullet" }, new string[0])]
+    [InlineData(OffAndOn.Simulated, new[] { "enter:bullet", "exit:bullet", "enter:bullet" }, new string[0])]
+    [InlineData(OffAndOn.PooledIntoAnotherMonster, new[] { "enter:bullet", "exit:bullet" }, new[] { "enter:bullet" })]
+    public void Off_and_on_again_between_two_steps_reports_exit_then_enter(OffAndOn how, string[] expectA, string[] expectB)
+    {
+        using var host = new EngineHost();
+        var monsterA = Spawn(host, "monsterA", Vector2.Zero, RigidbodyType2D.Kinematic);
+        monsterA.Box(2, 2, trigger: true);
+        var logA = monsterA.Listen();
+        var monsterB = Spawn(host, "monsterB", new Vector2(6, 0), RigidbodyType2D.Kinematic);
+        monsterB.Box(2, 2, trigger: true);
+        var logB = monsterB.Listen();
+        var bullet = Spawn(host, "bullet", new Vector2(0.2f, 0), RigidbodyType2D.Dynamic);
+        var col = bullet.Circle(0.2f, trigger: true);
+        host.Tick();
+        Assert.Equal(["enter:bullet"], logA.Events);
+
+        // All within one frame, between two physics steps, as the pool hands a bullet out again.
+        switch (how)
+        {
+            case OffAndOn.Collider: col.Enabled = false; col.Enabled = true; break;
+            case OffAndOn.Object: bullet.SetActive(false); bullet.SetActive(true); break;
+            case OffAndOn.ObjectMovedWithin: bullet.SetActive(false); bullet.MoveTo(-0.4f, 0.3f); bullet.SetActive(true); break;
+            case OffAndOn.Simulated:
+                var rb = bullet.GetComponent<Rigidbody2D>()!;
+                rb.Simulated = false;
+                rb.Simulated = true;
+                break;
+            case OffAndOn.PooledIntoAnotherMonster: bullet.SetActive(false); bullet.MoveTo(6.3f, 0); bullet.SetActive(true); break;
+        }
+        host.Tick();
+        Assert.Equal(expectA, logA.Events);
+        Assert.Equal(expectB, logB.Events);
+        Assert.Equal(1, host.Physics.TriggerPairCount);
+    }
+
+    [Fact]
+    public void A_pooled_body_keeps_its_shapes_disabled_and_comes_back_where_it_is_handed_out()
+    {
+        using var host = new EngineHost();
+        var monster = Spawn(host, "monster", new Vector2(5, 0), RigidbodyType2D.Kinematic);
+        monster.Box(2, 2, trigger: true);
+        var log = monster.Listen();
+        var bullet = Spawn(host, "bullet", Vector2.Zero, RigidbodyType2D.Dynamic);
+        var rb = bullet.GetComponent<Rigidbody2D>()!;
+        var col = bullet.Circle(0.2f, trigger: true);
+        rb.Velocity = new Vector2(1, 0);
+        host.Tick();
+        var body = rb.body;
+        var fixture = col.fixtures.Single();
+        var parked = bullet.Transform.Position2D;
+
+        bullet.SetActive(false);
+        host.Tick(3);
+        Assert.False(col.IsInSimulation);
+        Assert.Null(host.Physics.OverlapPoint(parked));
+        Assert.Equal(parked, bullet.Transform.Position2D); // a pooled body does not drift
+
+        bullet.MoveTo(5, 0);
+        bullet.SetActive(true);
+        host.Tick();
+        Assert.Same(body, rb.body);
+        Assert.Same(fixture, col.fixtures.Single());
+        Assert.Equal(["enter:bullet"], log.Events);
+        Assert.Contains(col, host.Physics.OverlapBox(new Vector2(5.02f, 0), new Vector2(0.1f, 0.1f)));
+    }
+
     [Fact]
     public void Switching_the_trigger_flag_off_and_on_exits_and_reenters()
     {

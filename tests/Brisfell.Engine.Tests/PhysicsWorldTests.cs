@@ -89,7 +89,10 @@ public class PhysicsWorldTests
     {
         using var host = new EngineHost();
         var layers = host.Physics.Layers;
-        Assert.Equal(8, layers.NameToLayer("PlayerBullet")); // the game's layers are named from the start
+        // The engine names only its own layers; a game declares the rest.
+        Assert.Equal(-1, layers.NameToLayer("PlayerBullet"));
+        layers.Define("PlayerBullet", 8);
+        layers.Define("Player", "Monster");
         Assert.Equal(layers.NameToLayer("Monster"), layers.Define("Monster"));
         host.Physics.IgnoreLayerCollision("Player", "Monster");
         host.Physics.IgnoreLayerCollision("PlayerBullet", "Player");
@@ -305,7 +308,7 @@ public class PhysicsWorldTests
         var (_, walls) = WalledRoom(host, 6);
         walls.GameObject.Tag = "OutWall";
         var go = Spawn(host, "bullet", new Vector2(2, 0), RigidbodyType2D.Dynamic);
-        go.Layer = host.Physics.Layers.NameToLayer("PlayerBullet");
+        go.Layer = host.Physics.Layers.Define("PlayerBullet");
         go.Circle(0.2f, trigger: true);
         var bullet = go.AddComponent<Bullet>();
         bullet.Heading = new Vector2(hx, hy);

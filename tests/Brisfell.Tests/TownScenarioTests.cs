@@ -8,15 +8,6 @@ namespace Brisfell.Tests;
 [Collection("GameStatics")]
 public class TownScenarioTests
 {
-    private static void Click(GameHarness h, float x, float y)
-    {
-        h.Host.Input.Frame.PointerPosition = new Vector2(x, y);
-        h.Host.Input.Frame.PointerButtons[0] = true;
-        h.Host.Step(1f / 60);
-        h.Host.Input.Frame.PointerButtons[0] = false;
-        h.Host.Step(1f / 60);
-    }
-
     [Fact]
     public void Closing_the_start_panels_frees_the_hero_who_walks_until_the_town_wall()
     {
@@ -34,9 +25,11 @@ public class TownScenarioTests
         Assert.Equal(start.X, hero.Transform.Position.X, 3);
         h.Host.Input.Frame.KeysDown.Clear();
 
-        Click(h, 640, 484); // the notice's OK button
+        var driver = new UiDriver(h.Host);
+        Assert.Equal("确定", driver.Text("CommomMsgPanel/BtnOk"));
+        driver.Click("CommomMsgPanel/BtnOk");
         Assert.Null(ui.GetOpenedPanel(PanelConfigEnum.PanelId_CommomMsgPanel));
-        Click(h, 640, 454); // the login panel's button
+        driver.Click("LoginPanel/BtnLogin");
         Assert.Null(ui.GetOpenedPanel(PanelConfigEnum.PanelId_LoginPanel));
         Assert.False(ui.IsShielded);
 
@@ -54,8 +47,9 @@ public class TownScenarioTests
         using var h = new GameHarness();
         h.Start();
         UserManager.AddItem(ItemConfigEnum.Gold, 25);
-        Assert.StartsWith("金币 25", GameMainPanel.Default!.ItemsText);
-        Assert.Contains("城镇", h.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Brisfell.Engine.UI.Text>()).Select(t => t.text));
+        var driver = new UiDriver(h.Host);
+        Assert.StartsWith("金币 25", driver.Text("GameMainPanel/Items"));
+        Assert.Equal("城镇", driver.Text("GameMainPanel/MapName"));
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public abstract class Collider2D : Component
     // Adapter state; only PhysicsWorld touches it.
     internal AetherBody? body;
     internal bool ownsBody;
+    internal Rigidbody2D? onBody; // whose body holds our shapes (null when we own a static body)
+    internal int presence;
     internal Rigidbody2D? attached;
     internal readonly List<Fixture> fixtures = new(1);
     internal int shapeVersion, builtShapeVersion = -1;
@@ -51,7 +53,7 @@ public abstract class Collider2D : Component
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     /// <summary>True while the collider takes part in contacts and queries.</summary>
-    public bool IsInSimulation => body != null;
+    public bool IsInSimulation => body is { Enabled: true } && fixtures.Count > 0;
 
     /// <summary>The point of this collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector2 ClosestPoint(Vector2 point) => Host.Physics.ClosestPoint(this, point);

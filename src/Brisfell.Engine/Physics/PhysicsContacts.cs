@@ -2,21 +2,45 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
-using AABB = nkast.Aether.Physics2D.Collision.AABB;
-using BroadPhaseQueryCallback = nkast.Aether.Physics2D.Collision.BroadPhaseQueryCallback;
 using Vector2 = System.Numerics.Vector2;
 using AXf = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Brisfell.Engine;
 
-// Contact bookkeeping. Aether only resolves solid contacts; trigger overlaps are found here by querying its tree
-// for every collider on a body after the step, so every body type meets every other (Aether itself skips kinematic and
-// static pairs). Callbacks run after all of it, so game code may spawn, destroy or teleport inside them.
+/// <summary>One shape of a collider as Aether holds it: a box or circle has one, a tilemap one per merged rectangle.</summary>
+internal sealed class PhysicsShape
+{
+    public readonly Collider2D Collider;
+    public readonly Fixture Fixture;
+    public readonly int Uid, Piece;
+    public bool Alive = true;
+
+    public PhysicsShape(Collider2D collider, Fixture fixture, int uid, int piece)
+    {
+        Collider = collider;
+        Fixture = fixture;
+        Uid = uid;
+        Piece = piece;
+    }
+
+    public int ProxyId => Fixture.ProxyCount > 0 ? Fixture.Proxies[0].ProxyId : -1;
+}
+
+// Contact bookkeeping, per shape pair. Aether resolves solid contacts; trigger overlaps are kept here. Candidate
+// trigger pairs come from Aether's own broad phase (its pair callback fires only for proxies that left their fat
+// bounds), live in a flat array while their fat bounds overlap, and get an exact test each step. Callbacks run after
+// all of it, so game code may spawn, destroy or teleport inside them.
 public sealed partial class PhysicsWorld
 {
-    private struct PairEntry
+    private struct TriggerPair
     {
-        public Collider2D A, B; // A has the lower id
+        public PhysicsShape A, B; // A has the lower uid
+        public int PresenceA, PresenceB;
+        public bool Touching;
+    }
+
+    private struct SolidPair
+    {
         public int Stamp;
     }
 
@@ -25,37 +49,57 @@ public sealed partial class PhysicsWorld
     private struct ContactEvent
     {
         public EventKind Kind;
-        public long Key;
-        public Collider2D A, B;
+        public long Order; // collider ids, then pieces: creation order, stable across shape rebuilds
+        public int PieceOrder;
+        public long PairKey;
+        public PhysicsShape A, B;
         public Vector2 Point, Normal; // normal points from A to B
     }
 
     private sealed class EventOrder : IComparer<ContactEvent>
     {
         public static readonly EventOrder Instance = new();
-        public int Compare(ContactEvent x, ContactEvent y) => x.Kind != y.Kind ? ((int)x.Kind).CompareTo((int)y.Kind) : x.Key.CompareTo(y.Key);
+
+        public int Compare(ContactEvent x, ContactEvent y) =>
+            x.Kind != y.Kind ? ((int)x.Kind).CompareTo((int)y.Kind)
+            : x.Order != y.Order ? x.Order.CompareTo(y.Order)
+            : x.PieceOrder.CompareTo(y.PieceOrder);
     }
 
-    private readonly Dictionary<long, PairEntry> triggerPairs = new();
-    private readonly Dictionary<long, PairEntry> solidPairs = new();
+    private TriggerPair[] triggerPairs = new TriggerPair[64];
+    private int triggerPairCount, touchingCount;
+    private readonly Dictionary<long, int> triggerIndex = new();
+    private readonly Dictionary<long, SolidPair> solidPairs = new();
     private readonly List<long> staleKeys = new();
     private readonly List<ContactEvent> events = new();
     private readonly List<Component> receivers = new();
-    private readonly BroadPhaseQueryCallback queryCallback;
-    private Collider2D? queryCollider;
-    private Fixture? queryFixture;
-    private AXf queryXf;
+    private readonly nkast.Aether.Physics2D.Collision.BroadphaseDelegate pairCallback;
+    private int nextShapeUid = 1;
     private int stamp;
+    private ContactPiece current;
 
-    /// <summary>Trigger overlaps currently known (pairs of colliders).</summary>
-    public int TriggerPairCount => triggerPairs.Count;
+    /// <summary>Trigger overlaps currently known (pairs of shapes).</summary>
+    public int TriggerPairCount => touchingCount;
+
+    /// <summary>
+    /// The contact whose callback is running: which piece of each collider touched, and the other piece's normal.
+    /// Outside a contact callback it is empty.
+    /// </summary>
+    public ContactPiece Contact => current;
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    /// <summary>Every trigger or collider going out of the simulation takes a new stamp, so a pair that saw it leave
+    /// and come back between two steps reports exit and enter even though the step never saw it gone.</summary>
+    private static int presenceClock;
+
+    internal static int NextPresence() => Interlocked.Increment(ref presenceClock);
+
+    private static int Presence(Collider2D c) => Math.Max(c.presence, c.attached?.presence ?? 0);
 
     /// <summary>Whether two colliders may touch at all: one needs a body, not the same body, and layers that meet.</summary>
     private bool CanTouch(Collider2D a, Collider2D b)
     {
-        if (b.body == null) return false;
         var ra = a.attached;
         var rb = b.attached;
         if (ra == null && rb == null) return false;
@@ -63,74 +107,117 @@ public sealed partial class PhysicsWorld
         return Layers.Collides(a.GameObject.Layer, b.GameObject.Layer);
     }
 
-    private void FindTriggerOverlaps()
-    {
-        stamp++;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            // Every counted pair has a body on at least one side, so the body sides alone find them all; a large
-            // static trigger (a room) would otherwise test every bullet inside it a second time.
-            if (c.body == null || c.attached == null || c.fixtures.Count == 0) continue;
-            queryCollider = c;
-            c.body.GetTransform(out queryXf);
-            foreach (var f in c.fixtures)
-            {
-                queryFixture = f;
-                f.Shape.ComputeAABB(out AABB aabb, ref queryXf, 0);
-                // Straight to the tree: World.QueryAABB wraps the callback per call.
-                world.ContactManager.BroadPhase.Query(queryCallback, ref aabb);
-            }
-        }
-        queryCollider = null;
-        queryFixture = null;
+    private static bool InSim(PhysicsShape s) =>
+        s.Alive && s.Fixture.Body is { Enabled: true } && s.Collider.body != null && s.Collider.IsActiveAndEnabled && s.Collider.GameObject.alive;
 
-        staleKeys.Clear();
-        foreach (var kv in triggerPairs)
-            if (kv.Value.Stamp != stamp) staleKeys.Add(kv.Key);
-        foreach (var key in staleKeys)
+    /// <summary>Aether's broad phase found two proxies whose fat bounds now overlap.</summary>
+    private void OnBroadphasePair(int proxyA, int proxyB)
+    {
+        var bp = world.ContactManager.BroadPhase;
+        if (bp.GetProxy(proxyA).Fixture?.Tag is not PhysicsShape sa || bp.GetProxy(proxyB).Fixture?.Tag is not PhysicsShape sb) return;
+        var ca = sa.Collider;
+        var cb = sb.Collider;
+        if (ca == cb || (!ca.builtTrigger && !cb.builtTrigger) || !CanTouch(ca, cb)) return;
+        var key = Key(sa.Uid, sb.Uid);
+        if (triggerIndex.ContainsKey(key)) return;
+        if (sa.Uid > sb.Uid) (sa, sb) = (sb, sa);
+        if (triggerPairCount == triggerPairs.Length) Array.Resize(ref triggerPairs, triggerPairs.Length * 2);
+        triggerPairs[triggerPairCount] = new TriggerPair { A = sa, B = sb, PresenceA = Presence(sa.Collider), PresenceB = Presence(sb.Collider) };
+        triggerIndex.Add(key, triggerPairCount++);
+    }
+
+    private void UpdateTriggerPairs()
+    {
+        var bp = world.ContactManager.BroadPhase;
+        var i = 0;
+        while (i < triggerPairCount)
         {
-            triggerPairs.Remove(key, out var e);
-            events.Add(new ContactEvent { Kind = EventKind.TriggerExit, Key = key, A = e.A, B = e.B });
+            ref var p = ref triggerPairs[i];
+            var a = p.A;
+            var b = p.B;
+            var keep = InSim(a) && InSim(b) && (a.Collider.builtTrigger || b.Collider.builtTrigger) && CanTouch(a.Collider, b.Collider)
+                       && bp.TestOverlap(a.ProxyId, b.ProxyId);
+            if (!keep)
+            {
+                if (p.Touching) AddTriggerEvent(EventKind.TriggerExit, a, b);
+                RemoveTriggerPair(i);
+                continue;
+            }
+
+            int presA = Presence(a.Collider), presB = Presence(b.Collider);
+            if (presA != p.PresenceA || presB != p.PresenceB)
+            {
+                // Left and came back between two steps (a pooled object handed out again): a new contact.
+                if (p.Touching)
+                {
+                    AddTriggerEvent(EventKind.TriggerExit, a, b);
+                    p.Touching = false;
+                    touchingCount--;
+                }
+                p.PresenceA = presA;
+                p.PresenceB = presB;
+            }
+
+            a.Fixture.Body.GetTransform(out AXf xa);
+            b.Fixture.Body.GetTransform(out AXf xb);
+            var overlap = ShapeOverlap.Test(a.Fixture.Shape, xa, b.Fixture.Shape, xb);
+            if (overlap != p.Touching)
+            {
+                AddTriggerEvent(overlap ? EventKind.TriggerEnter : EventKind.TriggerExit, a, b);
+                p.Touching = overlap;
+                touchingCount += overlap ? 1 : -1;
+            }
+            i++;
         }
     }
 
-    private bool OnQueryProxy(int proxyId)
+    private void RemoveTriggerPair(int i)
     {
-        var other = world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
-        var qc = queryCollider!;
-        if (other.Tag is not Collider2D oc || oc == qc || (!qc.builtTrigger && !oc.builtTrigger) || !CanTouch(qc, oc)) return true;
-        var key = Key(qc.id, oc.id);
-        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(triggerPairs, key);
-        var known = !Unsafe.IsNullRef(ref entry);
-        if (known && entry.Stamp == stamp) return true;
-        other.Body.GetTransform(out AXf otherXf);
-        if (!ShapeOverlap.Test(queryFixture!.Shape, queryXf, other.Shape, otherXf)) return true;
-        if (known) { entry.Stamp = stamp; return true; }
-        var (a, b) = qc.id < oc.id ? (qc, oc) : (oc, qc);
-        triggerPairs.Add(key, new PairEntry { A = a, B = b, Stamp = stamp });
-        events.Add(new ContactEvent { Kind = EventKind.TriggerEnter, Key = key, A = a, B = b });
-        return true;
+        ref var p = ref triggerPairs[i];
+        if (p.Touching) touchingCount--;
+        triggerIndex.Remove(Key(p.A.Uid, p.B.Uid));
+        var last = --triggerPairCount;
+        if (i != last)
+        {
+            p = triggerPairs[last];
+            triggerIndex[Key(p.A.Uid, p.B.Uid)] = i;
+        }
+        triggerPairs[last] = default;
+    }
+
+    private void AddTriggerEvent(EventKind kind, PhysicsShape a, PhysicsShape b)
+    {
+        var (first, second) = a.Collider.id <= b.Collider.id ? (a, b) : (b, a);
+        events.Add(new ContactEvent
+        {
+            Kind = kind, A = first, B = second, PairKey = Key(a.Uid, b.Uid),
+            Order = Key(first.Collider.id, second.Collider.id), PieceOrder = (first.Piece << 16) | (second.Piece & 0xFFFF),
+        });
     }
 
     private void FindNewCollisions()
     {
+        stamp++;
         var head = world.ContactList;
         for (var ct = head.Next; ct != null && ct != head; ct = ct.Next)
         {
             if (!ct.IsTouching || !ct.Enabled) continue;
             var fa = ct.FixtureA;
             var fb = ct.FixtureB;
-            if (fa.IsSensor || fb.IsSensor || fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ca == cb) continue;
-            var key = Key(ca.id, cb.id);
+            if (fa.IsSensor || fb.IsSensor || fa.Tag is not PhysicsShape sa || fb.Tag is not PhysicsShape sb || sa.Collider == sb.Collider) continue;
+            var key = Key(sa.Uid, sb.Uid);
             ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(solidPairs, key);
             if (!Unsafe.IsNullRef(ref entry)) { entry.Stamp = stamp; continue; }
             ct.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
             var n = ToNumerics(normal);
             var point = ct.Manifold.PointCount > 0 ? ToNumerics(points[0]) : Vector2.Zero;
-            if (ca.id > cb.id) { (ca, cb) = (cb, ca); n = -n; }
-            solidPairs.Add(key, new PairEntry { A = ca, B = cb, Stamp = stamp });
-            events.Add(new ContactEvent { Kind = EventKind.CollisionEnter, Key = key, A = ca, B = cb, Point = point, Normal = n });
+            if (sa.Collider.id > sb.Collider.id) { (sa, sb) = (sb, sa); n = -n; }
+            solidPairs.Add(key, new SolidPair { Stamp = stamp });
+            events.Add(new ContactEvent
+            {
+                Kind = EventKind.CollisionEnter, A = sa, B = sb, PairKey = key, Point = point, Normal = n,
+                Order = Key(sa.Collider.id, sb.Collider.id), PieceOrder = (sa.Piece << 16) | (sb.Piece & 0xFFFF),
+            });
         }
 
         staleKeys.Clear();
@@ -139,7 +226,7 @@ public sealed partial class PhysicsWorld
         foreach (var key in staleKeys) solidPairs.Remove(key);
     }
 
-    private static bool Present(Collider2D c) => c.body != null && c.IsActiveAndEnabled && c.GameObject.alive;
+    private static bool Present(PhysicsShape s) => s.Alive && s.Collider.body != null && s.Collider.IsActiveAndEnabled && s.Collider.GameObject.alive;
 
     private void Dispatch()
     {
@@ -159,12 +246,12 @@ public sealed partial class PhysicsWorld
                         break;
                     case EventKind.TriggerEnter:
                         // Gone before its turn (destroyed or disabled by an earlier callback): it never entered.
-                        if (!Present(e.A) || !Present(e.B)) { triggerPairs.Remove(e.Key); break; }
+                        if (!Present(e.A) || !Present(e.B)) { ForgetTouch(e.PairKey); break; }
                         Send(e.A, e.B, in e);
                         Send(e.B, e.A, in e);
                         break;
                     case EventKind.CollisionEnter:
-                        if (!Present(e.A) || !Present(e.B)) { solidPairs.Remove(e.Key); break; }
+                        if (!Present(e.A) || !Present(e.B)) { solidPairs.Remove(e.PairKey); break; }
                         Send(e.A, e.B, in e);
                         Send(e.B, e.A, in e);
                         break;
@@ -174,8 +261,19 @@ public sealed partial class PhysicsWorld
         finally
         {
             events.Clear();
+            current = default;
             dispatching = false;
         }
+    }
+
+    /// <summary>An enter that was dropped leaves the pair untouched, so no exit follows it and a later step may enter.</summary>
+    private void ForgetTouch(long pairKey)
+    {
+        if (!triggerIndex.TryGetValue(pairKey, out var i)) return;
+        ref var p = ref triggerPairs[i];
+        if (!p.Touching) return;
+        p.Touching = false;
+        touchingCount--;
     }
 
     /// <summary>Insertion sort: List.Sort makes a delegate per call, and a step rarely has many events.</summary>
@@ -191,12 +289,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void Send(Collider2D self, Collider2D other, in ContactEvent e)
+    private void Send(PhysicsShape self, PhysicsShape other, in ContactEvent e)
     {
-        var go = self.GameObject;
-        Deliver(go, self, other, in e);
-        var rbGo = self.attached?.GameObject;
-        if (rbGo != null && rbGo != go) Deliver(rbGo, self, other, in e);
+        current = new ContactPiece(self, other);
+        var go = self.Collider.GameObject;
+        Deliver(go, self.Collider, other.Collider, in e);
+        var rbGo = self.Collider.attached?.GameObject;
+        if (rbGo != null && rbGo != go) Deliver(rbGo, self.Collider, other.Collider, in e);
     }
 
     private void Deliver(GameObject go, Collider2D self, Collider2D other, in ContactEvent e)
@@ -216,7 +315,7 @@ public sealed partial class PhysicsWorld
                     case EventKind.TriggerEnter: c.OnTriggerEnter2D(other); break;
                     case EventKind.TriggerExit: c.OnTriggerExit2D(other); break;
                     default:
-                        var towardSelf = self == e.A ? -e.Normal : e.Normal;
+                        var towardSelf = self == e.A.Collider ? -e.Normal : e.Normal;
                         c.OnCollisionEnter2D(new Collision2D(other, self) { Point = e.Point, Normal = towardSelf });
                         break;
                 }

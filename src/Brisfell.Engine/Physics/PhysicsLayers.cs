@@ -1,9 +1,8 @@
 namespace Brisfell.Engine;
 
 /// <summary>
-/// The host's named physics layers (0..31) and the symmetric matrix of which layers meet. Like a project's layer
-/// settings, every host starts with the game's layers named: "Default" 0, "UI" 5, "PlayerBullet" 8,
-/// "EnemyBullet" 9, "Wall" 10, "Player" 11, "Monster" 12; <see cref="Define(string)"/> adds more.
+/// The host's named physics layers (0..31) and the symmetric matrix of which layers meet. Every host starts with
+/// the engine's own "Default" 0 and "UI" 5; the game declares its layers at start-up with <see cref="Define(string, int)"/>.
 /// The matrix governs solid contacts and triggers; queries filter by their own layer mask.
 /// </summary>
 public sealed class PhysicsLayers
@@ -20,11 +19,6 @@ public sealed class PhysicsLayers
         this.log = log;
         names[0] = "Default";
         names[5] = "UI";
-        names[8] = "PlayerBullet";
-        names[9] = "EnemyBullet";
-        names[10] = "Wall";
-        names[11] = "Player";
-        names[12] = "Monster";
         Array.Fill(collidesWith, AllLayers);
     }
 

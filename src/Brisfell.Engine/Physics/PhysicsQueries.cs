@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
     private bool Accepts(Fixture fixture, out Collider2D collider)
     {
         collider = null!;
-        if (fixture.Tag is not Collider2D c || c.body == null) return false;
+        if (fixture.Tag is not PhysicsShape { Alive: true, Collider: var c } || c.body == null) return false;
         if ((queryMask & (1 << PhysicsLayers.Clamp(c.GameObject.Layer))) == 0) return false;
         if (c.builtTrigger && !queryTriggers) return false;
         collider = c;
@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld
         if (disposed) return point;
         SyncTransforms();
         var body = collider.body;
-        if (body == null || collider.fixtures.Count == 0) return point;
+        if (body is not { Enabled: true } || collider.fixtures.Count == 0) return point;
         body.GetTransform(out AXf xf);
         var p = ToAether(point);
         var best = point;
@@ -218,7 +218,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>False when <paramref name="p"/> is inside; else the nearest point on the outline.</summary>
-    private static bool ClosestOnPolygon(PolygonShape poly, AVector2 p, out AVector2 closest)
+    internal static bool ClosestOnPolygon(PolygonShape poly, AVector2 p, out AVector2 closest)
     {
         var verts = poly.Vertices;
         var normals = poly.Normals;

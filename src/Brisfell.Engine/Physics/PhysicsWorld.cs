@@ -28,9 +28,10 @@ public sealed partial class PhysicsWorld : IDisposable
         Layers = new PhysicsLayers(host.Log);
         world = new World(AVector2.Zero);
         host.Scene.ComponentLiveChanged += OnLiveChanged;
-        queryCallback = OnQueryProxy;
         rayCallback = OnRayFixture;
         overlapCallback = OnOverlapFixture;
+        pairCallback = OnBroadphasePair;
+        world.ContactManager.OnBroadphaseCollision += pairCallback;
     }
 
     public PhysicsLayers Layers { get; }
@@ -39,7 +40,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>Colliders taking part in the simulation right now (after the last sync).</summary>
-    public int ColliderCount { get { var n = 0; foreach (var c in colliders) if (c.body != null) n++; return n; } }
+    public int ColliderCount { get { var n = 0; foreach (var c in colliders) if (c.IsInSimulation) n++; return n; } }
 
     public void IgnoreLayerCollision(int a, int b, bool ignore = true) => Layers.IgnoreLayerCollision(a, b, ignore);
 
@@ -48,7 +49,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void OnLiveChanged(Component c, bool live)
     {
-        if (!live || disposed) return;
+        if (disposed) return;
+        if (!live)
+        {
+            if (c is Collider2D gone) gone.presence = NextPresence();
+            else if (c is Rigidbody2D goneBody) goneBody.presence = NextPresence();
+            return;
+        }
         if (c is Collider2D col && !col.registered)
         {
             col.registered = true;
@@ -70,7 +77,9 @@ public sealed partial class PhysicsWorld : IDisposable
         Sync(dt);
         world.Step(dt);
         PullTransforms();
-        FindTriggerOverlaps();
+        // Proxies moved after Aether's last pair search (kinematic snaps) are paired now, not a step late.
+        world.ContactManager.BroadPhase.UpdatePairs(world.ContactManager.OnBroadphaseCollision);
+        UpdateTriggerPairs();
         FindNewCollisions();
         Dispatch();
     }
@@ -89,9 +98,9 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var r = 0; r < bodies.Count; r++)
         {
             var rb = bodies[r];
-            if (rb.destroyed || rb.GameObject.IsDestroyed) { DropBody(rb); rb.registered = false; continue; }
+            if (rb.destroyed || rb.GameObject.IsDestroyed) { RemoveBody(rb); rb.registered = false; continue; }
             bodies[w++] = rb;
-            if (!rb.InSimulation || !PoseFinite(rb.Transform, rb, ref rb.poseWarned)) { DropBody(rb); continue; }
+            if (!rb.InSimulation || !PoseFinite(rb.Transform, rb, ref rb.poseWarned)) { DisableBody(rb); continue; }
             SyncBody(rb, dt);
         }
         bodies.RemoveRange(w, bodies.Count - w);
@@ -100,7 +109,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var r = 0; r < colliders.Count; r++)
         {
             var c = colliders[r];
-            if (c.destroyed || c.GameObject.IsDestroyed) { Detach(c); c.registered = false; c.attached = null; continue; }
+            if (c.destroyed || c.GameObject.IsDestroyed) { RemoveShapes(c); c.registered = false; c.attached = null; continue; }
             colliders[w++] = c;
             SyncCollider(c);
         }
@@ -121,12 +130,18 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.ApplySettings(body);
             rb.syncedVersion = t.Version;
         }
-        else if (t.Version != rb.syncedVersion)
+        else
         {
-            // Moved by game code since the last step: teleport, keeping the velocity.
-            var p = t.Position2D;
-            rb.body.SetTransform(ToAether(p), t.Rotation * Deg2Rad);
-            rb.syncedVersion = t.Version;
+            if (t.Version != rb.syncedVersion)
+            {
+                // Moved by game code since the last step: teleport, keeping the velocity. Aether pairs the moved
+                // proxies during the step, so a bullet moved every step costs no pair search of its own.
+                var p = ToAether(t.Position2D);
+                rb.body.SetTransformIgnoreContacts(ref p, t.Rotation * Deg2Rad);
+                rb.syncedVersion = t.Version;
+            }
+            // Back from the pool: the kept body and its shapes return to the tree where they now stand.
+            if (!rb.body.Enabled) rb.body.Enabled = true;
         }
 
         if (dt > 0 && rb.moveTarget is { } target)
@@ -140,7 +155,8 @@ public sealed partial class PhysicsWorld : IDisposable
             if (rb.BodyType == RigidbodyType2D.Static)
             {
                 t.Position = new Vector3(target, t.Position.Z);
-                rb.body.SetTransform(ToAether(target), rb.body.Rotation);
+                var p = ToAether(target);
+                rb.body.SetTransformIgnoreContacts(ref p, rb.body.Rotation);
                 rb.syncedVersion = t.Version;
             }
             else
@@ -154,18 +170,36 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    private void DropBody(Rigidbody2D rb)
+    /// <summary>
+    /// A body out of the simulation (inactive, pooled, disabled, <c>Simulated</c> off) stays in Aether disabled, shapes
+    /// and all: it leaves the tree and its contacts end, and coming back costs no rebuild.
+    /// </summary>
+    private void DisableBody(Rigidbody2D rb)
     {
-        var body = rb.body;
-        if (body == null) return;
-        foreach (var c in colliders)
-            if (c.body == body) Detach(c);
-        rb.CaptureState(body);
-        world.Remove(body);
-        rb.body = null;
         rb.moveTarget = null;
         rb.restorePending = false;
         rb.snapTarget = null;
+        if (rb.body is { Enabled: true } body) body.Enabled = false;
+    }
+
+    /// <summary>A destroyed body leaves Aether with the shapes of the colliders on it (only those, not a scan of all).</summary>
+    private void RemoveBody(Rigidbody2D rb)
+    {
+        var body = rb.body;
+        if (body == null) return;
+        foreach (var c in rb.shapeColliders)
+        {
+            foreach (var f in c.fixtures) ((PhysicsShape)f.Tag).Alive = false;
+            c.fixtures.Clear();
+            c.body = null;
+            c.onBody = null;
+            c.builtShapeVersion = -1;
+        }
+        rb.shapeColliders.Clear();
+        rb.CaptureState(body);
+        world.Remove(body);
+        rb.body = null;
+        DisableBody(rb);
     }
 
     private void SyncCollider(Collider2D c)
@@ -173,33 +207,48 @@ public sealed partial class PhysicsWorld : IDisposable
         var go = c.GameObject;
         var rb = FindRigidbody(go);
         c.attached = rb;
-        if (!c.IsActiveAndEnabled || !go.alive || (rb != null && rb.body == null) || !PoseFinite(c.Transform, c, ref c.poseWarned))
-        {
-            Detach(c);
-            return;
-        }
-
+        var live = c.IsActiveAndEnabled && go.alive;
         Body target;
         if (rb != null)
         {
-            target = rb.body!;
-            if (c.body != target) { Detach(c); c.body = target; }
+            if (c.body != null && c.body != rb.body) RemoveShapes(c);
+            if (rb.body == null) return;
+            // The body sits out (pooled): its shapes stay on it, disabled with it.
+            if (!rb.body.Enabled) return;
+            // Aether cannot switch one fixture off, so a collider off on a live body gives its shapes back.
+            if (!live || !PoseFinite(c.Transform, c, ref c.poseWarned)) { RemoveShapes(c); return; }
+            if (c.body == null)
+            {
+                c.body = rb.body;
+                c.onBody = rb;
+                rb.shapeColliders.Add(c);
+            }
+            target = rb.body;
         }
         else
         {
-            if (c.body == null || !c.ownsBody)
+            if (c.body != null && !c.ownsBody) RemoveShapes(c);
+            if (!live || !PoseFinite(c.Transform, c, ref c.poseWarned))
             {
-                Detach(c);
+                if (c.body is { Enabled: true } idle) idle.Enabled = false;
+                return;
+            }
+            if (c.body == null)
+            {
                 c.body = world.CreateBody(ToAether(c.Transform.Position2D), c.Transform.Rotation * Deg2Rad, BodyType.Static);
                 c.body.Tag = c;
                 c.ownsBody = true;
                 c.syncedVersion = c.Transform.Version;
             }
-            else if (c.Transform.Version != c.syncedVersion)
+            else
             {
-                var p = c.Transform.Position2D;
-                c.body.SetTransform(ToAether(p), c.Transform.Rotation * Deg2Rad);
-                c.syncedVersion = c.Transform.Version;
+                if (c.Transform.Version != c.syncedVersion)
+                {
+                    var p = ToAether(c.Transform.Position2D);
+                    c.body.SetTransformIgnoreContacts(ref p, c.Transform.Rotation * Deg2Rad);
+                    c.syncedVersion = c.Transform.Version;
+                }
+                if (!c.body.Enabled) c.body.Enabled = true;
             }
             target = c.body;
         }
@@ -233,14 +282,18 @@ public sealed partial class PhysicsWorld : IDisposable
     private void Rebuild(Collider2D c, in Matrix3x2 toBody)
     {
         var body = c.body!;
-        foreach (var f in c.fixtures) body.Remove(f);
+        foreach (var f in c.fixtures)
+        {
+            ((PhysicsShape)f.Tag).Alive = false;
+            body.Remove(f);
+        }
         c.fixtures.Clear();
         shapeScratch.Clear();
         c.AddShapes(toBody, shapeScratch);
-        foreach (var s in shapeScratch)
+        for (var i = 0; i < shapeScratch.Count; i++)
         {
-            var f = body.CreateFixture(s);
-            f.Tag = c;
+            var f = body.CreateFixture(shapeScratch[i]);
+            f.Tag = new PhysicsShape(c, f, nextShapeUid++, i);
             f.Friction = 0f; // walls should let a body slide, not grip it
             c.fixtures.Add(f);
         }
@@ -261,29 +314,39 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         var category = (Category)(1 << PhysicsLayers.Clamp(layer));
         var with = c.IsTrigger ? Category.None : (Category)Layers.CollisionMask(layer);
+        var bp = world.ContactManager.BroadPhase;
         foreach (var f in c.fixtures)
         {
             f.IsSensor = c.IsTrigger;
             f.CollisionCategories = category;
             f.CollidesWith = with;
+            // Pairs the broad phase passed over under the old filter are offered again in the next step.
+            for (var k = 0; k < f.ProxyCount; k++) bp.TouchProxy(f.Proxies[k].ProxyId);
         }
         c.builtTrigger = c.IsTrigger;
         c.builtLayer = layer;
         c.builtMatrixVersion = Layers.Version;
     }
 
-    private void Detach(Collider2D c)
+    /// <summary>Takes a collider's shapes out of Aether (its own static body too): destroyed, or off on a live body.</summary>
+    private void RemoveShapes(Collider2D c)
     {
         var body = c.body;
         if (body == null) return;
+        foreach (var f in c.fixtures) ((PhysicsShape)f.Tag).Alive = false;
         if (c.ownsBody) world.Remove(body);
         else
         {
             foreach (var f in c.fixtures) body.Remove(f);
-            if (c.attached != null) c.attached.massDirty = true;
+            if (c.onBody != null)
+            {
+                c.onBody.shapeColliders.Remove(c);
+                c.onBody.massDirty = true;
+            }
         }
         c.fixtures.Clear();
         c.body = null;
+        c.onBody = null;
         c.ownsBody = false;
         c.builtShapeVersion = -1;
     }
@@ -295,9 +358,14 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var rb in bodies)
         {
             var body = rb.body;
-            if (body == null) continue;
+            if (body is not { Enabled: true }) continue;
             if (rb.restorePending) { body.LinearVelocity = rb.restoreVelocity; rb.restorePending = false; }
-            if (rb.snapTarget is { } snap) { body.SetTransform(ToAether(snap), body.Rotation); rb.snapTarget = null; }
+            if (rb.snapTarget is { } snap)
+            {
+                var p0 = ToAether(snap);
+                body.SetTransformIgnoreContacts(ref p0, body.Rotation);
+                rb.snapTarget = null;
+            }
             if (rb.BodyType == RigidbodyType2D.Static) continue;
             var t = rb.Transform;
             var p = body.Position;
@@ -340,12 +408,15 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed) return;
         disposed = true;
         host.Scene.ComponentLiveChanged -= OnLiveChanged;
-        foreach (var c in colliders) { c.body = null; c.fixtures.Clear(); c.registered = false; }
-        foreach (var rb in bodies) { rb.body = null; rb.registered = false; }
+        foreach (var c in colliders) { c.body = null; c.onBody = null; c.fixtures.Clear(); c.registered = false; }
+        foreach (var rb in bodies) { rb.body = null; rb.shapeColliders.Clear(); rb.registered = false; }
         colliders.Clear();
         bodies.Clear();
-        triggerPairs.Clear();
+        Array.Clear(triggerPairs);
+        triggerPairCount = touchingCount = 0;
+        triggerIndex.Clear();
         solidPairs.Clear();
+        current = default;
         events.Clear();
         world.Clear();
     }

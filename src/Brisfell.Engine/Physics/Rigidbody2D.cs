@@ -28,6 +28,8 @@ public sealed class Rigidbody2D : Component
     internal int id;
     internal bool registered;
     internal bool poseWarned;
+    internal int presence;
+    internal readonly List<Collider2D> shapeColliders = new(1);
 
     public RigidbodyType2D BodyType
     {
@@ -108,7 +110,12 @@ public sealed class Rigidbody2D : Component
     public bool Simulated
     {
         get => simulated;
-        set => simulated = value;
+        set
+        {
+            // Off and on again between two steps still ends and restarts its contacts.
+            if (simulated && !value) presence = PhysicsWorld.NextPresence();
+            simulated = value;
+        }
     }
 
     /// <summary>World position; the transform and the body agree after every step. Setting it teleports.</summary>

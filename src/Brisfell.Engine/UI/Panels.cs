@@ -4,7 +4,7 @@ namespace Brisfell.Engine.UI;
 
 /// <summary>
 /// Base of a screen made from a template. Hooks: first open OnInit, OnOpen, OnShow; every further open OnOpen;
-/// hide OnHide; close OnHide (when shown), OnClose, then the object is destroyed.
+/// hide OnHide; close OnHide (when shown), OnClose, OnClosed, then the object is destroyed.
 /// </summary>
 public abstract class UIPanel : Component
 {
@@ -21,6 +21,8 @@ public abstract class UIPanel : Component
     protected internal virtual void OnShow() { }
     protected internal virtual void OnHide() { }
     protected internal virtual void OnClose() { }
+    /// <summary>After <see cref="OnClose"/>, before the object is destroyed: the last hook of a closing panel.</summary>
+    protected internal virtual void OnClosed() { }
 }
 
 /// <summary>
@@ -119,6 +121,7 @@ public sealed class UIRoot
             Call(p, "OnHide", x => x.OnHide());
         }
         Call(p, "OnClose", x => x.OnClose());
+        Call(p, "OnClosed", x => x.OnClosed());
         p.GameObject.Destroy();
     }
 

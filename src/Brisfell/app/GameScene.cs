@@ -19,6 +19,9 @@ public static class GameScene
     /// <summary>Physics layers of the game's colliders.</summary>
     public static readonly string[] PhysicsLayerNames = { "PlayerBullet", "EnemyBullet", "Wall", "Player", "Monster" };
 
+    /// <summary>Index of the first of <see cref="PhysicsLayerNames"/>; the rest follow in order (8 to 12).</summary>
+    public const int FirstPhysicsLayer = 8;
+
     /// <summary>Sorting layers after "Default", back to front.</summary>
     public static readonly string[] SortingLayerNames = { "Floor", "Wall", SceneLayerItem.InstancesLayer, "Effect" };
 
@@ -32,7 +35,8 @@ public static class GameScene
         AudiuTool.Audio = new GameAudio(player);
         UIRoot.For(host);
         NQUIManager.Framework = new EnginePanelFramework();
-        foreach (var name in PhysicsLayerNames) host.Physics.Layers.Define(name);
+        PlatformServices.Install(host);
+        for (var i = 0; i < PhysicsLayerNames.Length; i++) host.Physics.Layers.Define(PhysicsLayerNames[i], FirstPhysicsLayer + i);
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
             if (!layers.Contains(name)) layers.Add(name);
@@ -57,6 +61,7 @@ public static class GameScene
         var main = new GameObject(host, "Main").AddComponent<Main>();
         main.testUserInfo = switches;
         main.ShowDetailInfo = showDetailInfo;
+        if (switches.BulletShow) new GameObject(host, "BulletShow").AddComponent<BulletShow>();
         return main;
     }
 

@@ -134,8 +134,8 @@ public partial class LevelController : NQGameBaseObject
     public void AddSceneObj(GameObject obj) => mapItemStack.Push(obj);
 
     // ---- the hero ----
-    // Every call the level makes on the hero is here. The hero has no buffs, skills, run result or carried money
-    // yet, so only placing it does something.
+    // Every call the level makes on the hero is here. The hero's map reset and its carried money across battles are
+    // not there yet, so those two do nothing.
 
     private static void PlaceHero(Vector2 position) => Player.Default?.PlaceAt(position);
 
@@ -145,7 +145,12 @@ public partial class LevelController : NQGameBaseObject
 
     private static void HeroEndBattle() { }
 
-    private static void HeroCountFloor() { }
+    private static void HeroCountFloor()
+    {
+        if (Player.Default != null) Player.Default.result.FloorNum++;
+    }
 
-    private static void HeroRefillFloorShield() { }
+    private static void HeroRefillFloorShield() => Player.Default?.UpdateFloorSheild();
+
+    internal static void HeroPassedRoom(Room room) => Player.Default?.result.AddNewRoom(room);
 }

@@ -249,7 +249,7 @@ public class Room : NQGameBaseObject
             if (GenerateEnemies(wave) > 0) return;
         }
         State.ChangeState(RoomStates.Open);
-        Player.Default?.result.AddNewRoom(this);
+        LevelController.HeroPassedRoom(this);
     }
 
     /// <summary>Spawns every monster of a wave in this frame; returns how many were placed.</summary>
@@ -317,7 +317,7 @@ public class Room : NQGameBaseObject
             return;
         }
         State.ChangeState(RoomStates.Open);
-        Player.Default?.result.AddNewRoom(this);
+        LevelController.HeroPassedRoom(this);
     }
 
     private void OnBattle()

@@ -5,8 +5,17 @@ using Brisfell.Engine.UI;
 namespace GameLogic;
 
 /// <summary>The HUD: the player's currencies and the buttons into the town's menus.</summary>
-public sealed class GameMainPanel : NQPanel
+public sealed class GameMainPanel : NQPanel<GameMainPanelData>
 {
+    private static class Layout
+    {
+        public static readonly UISpot Items = UISpot.TopLeft(new Vector2(640, 40), new Vector2(340, -30));
+        public static readonly UISpot MapName = UISpot.Top(new Vector2(400, 40), 30);
+        /// <summary>The rightmost menu button; the others stand to its left.</summary>
+        public static readonly UISpot MenuButton = UISpot.TopRight(new Vector2(96, 48), new Vector2(-60, -32));
+        public static readonly Vector2 MenuStep = new(-108, 0);
+    }
+
     public static GameMainPanel? Default { get; private set; }
 
     static GameMainPanel() => Game.RegisterReset(() => Default = null);
@@ -14,42 +23,41 @@ public sealed class GameMainPanel : NQPanel
     private Text? items;
     private Text? mapName;
 
-    protected override void Awake()
+    protected override void Build()
     {
-        items = PanelBuilder.Label(Transform, "", 26, PanelBuilder.TextColor, new Vector2(0, 1), new Vector2(640, 40),
-            new Vector2(340, -30), TextAnchor.MiddleLeft);
-        mapName = PanelBuilder.Label(Transform, "", 28, PanelBuilder.TextColor, new Vector2(0.5f, 1), new Vector2(400, 40),
-            new Vector2(0, -30));
-        var buttons = new (string Label, int Panel)[]
+        items = PanelKit.Label(Transform, "Items", "", 26, PanelKit.TextColor, Layout.Items, TextAnchor.MiddleLeft);
+        mapName = PanelKit.Label(Transform, "MapName", "", 28, PanelKit.TextColor, Layout.MapName);
+        var buttons = new (string Name, string Label, int Panel)[]
         {
-            ("天赋", PanelConfigEnum.PanelId_TalentPanelCommom), ("成就", PanelConfigEnum.PanelId_AchievementPanel),
-            ("感谢", PanelConfigEnum.PanelId_ThanksPanel), ("设置", PanelConfigEnum.PanelId_SettingPanel),
+            ("BtnCommomTalent", "天赋", PanelConfigEnum.PanelId_TalentPanelCommom), ("BtnAchievement", "成就", PanelConfigEnum.PanelId_AchievementPanel),
+            ("BtnTanks", "感谢", PanelConfigEnum.PanelId_ThanksPanel), ("SettingBtn", "设置", PanelConfigEnum.PanelId_SettingPanel),
         };
         for (var i = 0; i < buttons.Length; i++)
         {
             var id = buttons[i].Panel;
-            PanelBuilder.Button(Transform, buttons[i].Label, new Vector2(1, 1), new Vector2(96, 48),
-                new Vector2(-60 - 108 * (buttons.Length - 1 - i), -32), () => NQUIManager.Instance.OpenPanel(id));
+            PanelKit.Button(Transform, buttons[i].Name, buttons[i].Label, Layout.MenuButton.Offset(Layout.MenuStep * (buttons.Length - 1 - i)),
+                () => NQUIManager.Instance.OpenPanel(id));
         }
+        PanelKit.Button(Transform, "BtnRank", "排行", Layout.MenuButton.Offset(Layout.MenuStep * buttons.Length),
+            () => LeaderboardManager.Instance.OpenLeaderboard(false));
     }
 
     protected override void OnInit(object? data)
     {
-        _ = DataAs<GameMainPanelData>(data);
+        base.OnInit(data);
         TaKuADManager.Instance.RigesterAdSuccAction(UserManager.OnAdSusses);
+        Listen(Event_EventName_Enum.Event_EventName_ItemUpdate, RefreshItems);
     }
 
     protected override void OnOpen(object? data)
     {
         Default = this;
-        EventManager.AddListener(Event_EventName_Enum.Event_EventName_ItemUpdate, RefreshItems);
         RefreshItems();
         OnMapChange();
     }
 
     protected override void OnClose()
     {
-        EventManager.RemoveListener(Event_EventName_Enum.Event_EventName_ItemUpdate, RefreshItems);
         if (Default == this) Default = null;
     }
 
@@ -72,16 +80,29 @@ public sealed class GameMainPanel : NQPanel
     public string ItemsText => items?.text ?? "";
 }
 
-/// <summary>Start-up login: on this build there is no platform account, so the button only enters the game.</summary>
-public sealed class LoginPanel : NQPanel
+/// <summary>Start-up login: closes once the platform has an account; a failed or cancelled login keeps it open.</summary>
+public sealed class LoginPanel : NQPanel<LoginPanelData>
 {
-    protected override void Awake()
+    private static class Layout
     {
-        PanelBuilder.Mask(Transform);
-        var body = PanelBuilder.Window(Transform, "登录", new Vector2(520, 300));
-        PanelBuilder.Label(body.Transform, "欢迎来到布里斯菲尔", 28, PanelBuilder.TextColor, new Vector2(0.5f), new Vector2(460, 60), new Vector2(0, 10));
-        PanelBuilder.Button(body.Transform, "开始游戏", new Vector2(0.5f, 0), new Vector2(200, 60), new Vector2(0, 56), OnLoginClick);
+        public static readonly Vector2 Window = new(520, 300);
+        public static readonly UISpot Welcome = UISpot.Center(new Vector2(460, 60), new Vector2(0, 10));
+        public static readonly UISpot Start = UISpot.Bottom(new Vector2(200, 60), 56);
     }
+
+    private Text? status;
+
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
+
+    protected override void Build()
+    {
+        var body = PanelKit.Window(Transform, "登录", Layout.Window);
+        status = PanelKit.Label(body.Transform, "Welcome", "欢迎来到布里斯菲尔", 28, PanelKit.TextColor, Layout.Welcome);
+        PanelKit.Button(body.Transform, "BtnLogin", "开始游戏", Layout.Start, OnLoginClick);
+    }
+
+    /// <summary>The running login handler (tests wait for it).</summary>
+    public Task? Running { get; private set; }
 
     private void OnLoginClick()
     {
@@ -90,44 +111,77 @@ public sealed class LoginPanel : NQPanel
             HideMe();
             return;
         }
-        _ = LoginAndClose();
+        Running = Login();
     }
 
-    private async Task LoginAndClose()
+    private async Task Login()
     {
-        await LoginSystem.Instance.InitTapTap();
+        var account = await LoginSystem.Instance.Check_Login_TapTap() ?? await LoginSystem.Instance.Login_TapTap();
+        if (account == null)
+        {
+            if (status != null && this.IsAlive()) status.text = "登录未完成，请再试一次";
+            return;
+        }
+        // The player's name stays out of the log.
+        Debug.Log("登录成功");
         if (this.IsAlive()) HideMe();
+        // A login that start-up did not have first settles which record is newer; then uploads may run.
+        var cloud = CloudSaveManager.Instance;
+        if (cloud.Sync is CloudSaveManager.SyncState.Failed or CloudSaveManager.SyncState.NotStarted)
+            await cloud.SyncWithCloud(reloadLive: true);
     }
 }
 
 /// <summary>The start-up notice.</summary>
-public sealed class CommomMsgPanel : NQPanel
+public sealed class CommomMsgPanel : NQPanel<CommomMsgPanelData>
 {
-    protected override void Awake()
+    private static class Layout
     {
-        PanelBuilder.Mask(Transform);
-        var body = PanelBuilder.Window(Transform, "公告", new Vector2(620, 360));
-        PanelBuilder.Label(body.Transform, "城镇里选择英雄，走进传送门开始冒险。\n房间会关门并放出怪物，清光才能离开。",
-            24, PanelBuilder.TextColor, new Vector2(0.5f), new Vector2(560, 160), new Vector2(0, 20));
-        PanelBuilder.Button(body.Transform, "确定", new Vector2(0.5f, 0), new Vector2(180, 60), new Vector2(0, 56), HideMe);
+        public static readonly Vector2 Window = new(620, 360);
+        public static readonly UISpot Message = UISpot.Center(new Vector2(560, 160), new Vector2(0, 20));
+        public static readonly UISpot Ok = UISpot.Bottom(new Vector2(180, 60), 56);
+    }
+
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
+
+    protected override void Build()
+    {
+        var body = PanelKit.Window(Transform, "公告", Layout.Window);
+        PanelKit.Label(body.Transform, "Message", "城镇里选择英雄，走进传送门开始冒险。\n房间会关门并放出怪物，清光才能离开。",
+            24, PanelKit.TextColor, Layout.Message);
+        PanelKit.Button(body.Transform, "BtnOk", "确定", Layout.Ok, HideMe);
     }
 }
 
 /// <summary>The reward pop-up: lists the given stacks; a tap on the mask closes it. It changes no user data.</summary>
-public sealed class GetRewardPanel : NQPanel
+public sealed class GetRewardPanel : NQPanel<GetRewardPanelData>
 {
+    private static class Layout
+    {
+        public static readonly Vector2 Window = new(520, 320);
+        public static readonly UISpot List = UISpot.Center(new Vector2(460, 200), new Vector2(0, -10));
+    }
+
     private Text? list;
 
-    protected override void Awake()
+    protected override PanelBlocker Blocker => PanelBlocker.DimClosesPanel;
+
+    protected override void Build()
     {
-        PanelBuilder.Mask(Transform, 0.6f, HideMe);
-        var body = PanelBuilder.Window(Transform, "获得奖励", new Vector2(520, 320));
-        list = PanelBuilder.Label(body.Transform, "", 28, PanelBuilder.TextColor, new Vector2(0.5f), new Vector2(460, 200), new Vector2(0, -10));
+        var body = PanelKit.Window(Transform, "获得奖励", Layout.Window);
+        list = PanelKit.Label(body.Transform, "List", "", 28, PanelKit.TextColor, Layout.List);
+    }
+
+    protected override void ClearUIComponents()
+    {
+        base.ClearUIComponents();
+        list = null;
     }
 
     protected override void OnOpen(object? data)
     {
-        var rewards = DataAs<GetRewardPanelData>(data).rwd;
+        SetData(data);
+        var rewards = Data.rwd;
         var lines = new List<string>();
         foreach (var r in rewards)
         {
@@ -139,9 +193,9 @@ public sealed class GetRewardPanel : NQPanel
 }
 
 /// <summary>A full-screen overlay that swallows input while a hero is being changed.</summary>
-public sealed class SheildPanel : NQPanel
+public sealed class SheildPanel : NQPanel<SheildPanelData>
 {
-    protected override void Awake() => PanelBuilder.Mask(Transform, 0f);
+    protected override PanelBlocker Blocker => PanelBlocker.Clear;
 
     public static void SetActive(bool act)
     {
@@ -151,8 +205,10 @@ public sealed class SheildPanel : NQPanel
 }
 
 /// <summary>Floating tips: one at a time at the top of the screen; a text already queued is dropped.</summary>
-public sealed class FlyTipsPanel : NQPanel
+public sealed class FlyTipsPanel : NQPanel<FlyTipsPanelData>
 {
+    private static readonly UISpot TipSpot = UISpot.Top(new Vector2(900, 50), 110);
+
     public const float ShowSeconds = 1.5f;
 
     private readonly List<string> queue = new();
@@ -162,9 +218,9 @@ public sealed class FlyTipsPanel : NQPanel
     public IReadOnlyList<string> Queue => queue;
     public string Current => label?.text ?? "";
 
-    protected override void Awake()
+    protected override void Build()
     {
-        label = PanelBuilder.Label(Transform, "", 28, PanelBuilder.AccentColor, new Vector2(0.5f, 1), new Vector2(900, 50), new Vector2(0, -110));
+        label = PanelKit.Label(Transform, "Tip", "", 28, PanelKit.AccentColor, TipSpot);
     }
 
     public static void AddInfo(string info)

@@ -7,6 +7,8 @@ namespace GameLogic;
 /// <summary>A titled window with a close button, for screens whose content comes with the progression work.</summary>
 public abstract class WindowPanel : NQPanel
 {
+    private static readonly UISpot CloseSpot = UISpot.Bottom(new Vector2(160, 56), 52);
+
     protected abstract string Title { get; }
     protected virtual string Body => "即将开放";
     protected virtual Vector2 Size => new(640, 400);
@@ -14,13 +16,16 @@ public abstract class WindowPanel : NQPanel
     /// <summary>The window's content area (subclasses add to it).</summary>
     protected RectTransform? Content { get; private set; }
 
-    protected override void Awake()
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
+
+    protected override void Build()
     {
-        PanelBuilder.Mask(Transform);
-        Content = PanelBuilder.Window(Transform, Title, Size);
-        PanelBuilder.Label(Content.Transform, Body, 26, PanelBuilder.TextColor, new Vector2(0.5f), new Vector2(Size.X - 60, Size.Y - 180), new Vector2(0, 10));
-        PanelBuilder.Button(Content.Transform, "关闭", new Vector2(0.5f, 0), new Vector2(160, 56), new Vector2(0, 52), HideMe);
+        Content = PanelKit.Window(Transform, Title, Size);
+        PanelKit.Label(Content.Transform, "Body", Body, 26, PanelKit.TextColor, UISpot.Center(new Vector2(Size.X - 60, Size.Y - 180), new Vector2(0, 10)));
+        PanelKit.Button(Content.Transform, "BtnClose", "关闭", CloseSpot, HideMe);
     }
+
+    protected override void ClearUIComponents() => Content = null;
 }
 
 public sealed class DeadPanel : WindowPanel { protected override string Title => "你倒下了"; }
@@ -29,10 +34,28 @@ public sealed class TalentPanelCommom : WindowPanel { protected override string 
 public sealed class LevelUpPanel : WindowPanel { protected override string Title => "升级"; }
 public sealed class ADTreasurePanel : WindowPanel { protected override string Title => "宝箱"; }
 public sealed class PausePanel : WindowPanel { protected override string Title => "暂停"; }
-public sealed class SettingPanel : WindowPanel { protected override string Title => "设置"; }
+/// <summary>Settings: for now only the way to the gift-code panel.</summary>
+public sealed class SettingPanel : WindowPanel
+{
+    private static readonly UISpot GiftSpot = UISpot.Center(new Vector2(200, 60), new Vector2(0, 20));
+
+    protected override string Title => "设置";
+    protected override string Body => "";
+
+    protected override void Build()
+    {
+        base.Build();
+        PanelKit.Button(Content!.Transform, "giftBtn", "礼包码", GiftSpot, OnGiftClick);
+    }
+
+    private void OnGiftClick()
+    {
+        HideMe();
+        NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_GiftPanel);
+    }
+}
 public sealed class AchievementPanel : WindowPanel { protected override string Title => "成就"; }
 public sealed class ADGetRewardPanel : WindowPanel { protected override string Title => "领取奖励"; }
-public sealed class GiftPanel : WindowPanel { protected override string Title => "礼包码"; }
 public sealed class ThanksPanel : WindowPanel { protected override string Title => "感谢"; }
 
 /// <summary>Speech bubbles over characters.</summary>

@@ -69,6 +69,9 @@ public class RunFlowTests
         Assert.Equal(1, lc.backType);
         Assert.NotNull(NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_GameOverPanel));
         Assert.Equal(2, UserManager.MaxLevelId);
+        // Every floor left counts, the last one too; each room entered counts once.
+        Assert.Equal(3, Player.Default!.result.FloorNum);
+        Assert.Equal(3 * 2, Player.Default.result.resultRoomList.Count(r => r.Config.RoomType != RoomTypes.City));
 
         NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_GameOverPanel);
         h.Host.Time.TimeScale = 0;

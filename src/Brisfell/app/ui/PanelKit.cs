@@ -5,11 +5,15 @@ using Brisfell.Engine.UI;
 namespace GameLogic;
 
 /// <summary>
-/// Builds placeholder panel layouts in code from the frame widgets: windows, labels, buttons and the modal mask,
-/// over generated nine-sliced UI sprites ("UI_Panel", "UI_Button", "UI_Frame").
+/// The one panel-building kit: windows, labels, buttons, the modal mask and list rows from the frame widgets, over
+/// generated nine-sliced UI sprites ("UI_Panel", "UI_Button", "UI_Frame"). Widgets are placed from named
+/// <see cref="UISpot"/>s and named, so tests click them by name.
 /// </summary>
 public static class PanelKit
 {
+    public static readonly Color AccentColor = Palette.UIAccent.ToColor();
+    public static readonly Color TextColor = Palette.White.ToColor();
+    public const float MaskAlpha = 0.6f;
     public const string PanelSprite = "UI_Panel";
     public const string ButtonSprite = "UI_Button";
     public const string FrameSprite = "UI_Frame";
@@ -17,7 +21,7 @@ public static class PanelKit
     public const int LabelSize = 24;
     public const float TitleHeight = 56f;
     public static readonly Vector2 ButtonSize = new(200, 64);
-    public static readonly Color MaskColor = new(0, 0, 0, 0.6f);
+    public static readonly Color MaskColor = new(0, 0, 0, MaskAlpha);
 
     private const int SpriteSize = 24;
     private const int SliceBorder = 9;
@@ -93,6 +97,71 @@ public static class PanelKit
         var img = rt.AddComponent<Image>();
         img.Color = MaskColor;
         return img;
+    }
+
+    /// <summary>A wrapping text named <paramref name="name"/> at <paramref name="spot"/>, with a soft shadow.</summary>
+    public static TextPlus Label(Transform parent, string name, string text, int size, Color colour, UISpot spot,
+        TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = Label(parent, text, size, colour);
+        t.GameObject.Name = name;
+        spot.Apply(t.RectTransform);
+        t.Alignment = align;
+        t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        t.m_TextShadowHandler.SetShadowEffect(true, new Vector2(1, -2), new Color(0, 0, 0, 0.45f));
+        return t;
+    }
+
+    /// <summary>
+    /// A framed button named <paramref name="name"/> at <paramref name="spot"/>; a click plays "Sound_BtnClick"
+    /// (unless <paramref name="clickSound"/> is off) before <paramref name="onClick"/>.
+    /// </summary>
+    public static ButtonPlus Button(Transform parent, string name, string label, UISpot spot, Action onClick, bool clickSound = true)
+    {
+        var btn = Button(parent, label, clickSound ? () => { GameUtil.PlayCommomSound("Sound_BtnClick"); onClick(); } : onClick);
+        btn.GameObject.Name = name;
+        spot.Apply(btn.GetComponent<RectTransform>()!);
+        return btn;
+    }
+
+    /// <summary>
+    /// The modal blocker: a full-screen image, first child of <paramref name="parent"/>, that takes every pointer
+    /// behind the panel (alpha 0 blocks without dimming); taps on it call <paramref name="onClick"/> when given.
+    /// </summary>
+    public static Image Mask(Transform parent, float alpha, Action? onClick = null)
+    {
+        var img = Mask(parent);
+        img.GameObject.Name = "Blocker";
+        img.Color = img.Color.WithAlpha(alpha);
+        if (onClick != null) img.AddComponent<ButtonPlus>().AddClickListener(onClick);
+        return img;
+    }
+
+    /// <summary>An empty rectangle named <paramref name="name"/> at <paramref name="spot"/> (groups, list content).</summary>
+    public static RectTransform Group(Transform parent, string name, UISpot spot)
+    {
+        var rt = Rect(parent, name, spot.Size);
+        spot.Apply(rt);
+        return rt;
+    }
+
+    /// <summary>
+    /// Rebuilds a list: destroys <paramref name="rows"/>, then makes <paramref name="count"/> new ones under
+    /// <paramref name="content"/> with <paramref name="make"/> (row index given), each at local scale 1, active.
+    /// </summary>
+    public static void RebuildRows(Transform content, List<GameObject> rows, int count, Func<Transform, int, GameObject> make)
+    {
+        foreach (var r in rows)
+            if (r.IsAlive()) r.Destroy();
+        rows.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var row = make(content, i);
+            if (row.Transform.Parent != content) row.Transform.SetParent(content, false);
+            row.Transform.LocalScale = Vector3.One;
+            row.SetActive(true);
+            rows.Add(row);
+        }
     }
 
     private static RectTransform Rect(Transform parent, string name, Vector2 size)
