@@ -11,19 +11,19 @@ public sealed class SelectGameLevelPanel : WindowPanel
     protected override string Body => "";
     protected override Vector2 Size => new(720, 420);
 
-    protected override void Awake()
+    protected override void Build()
     {
-        base.Awake();
+        base.Build();
         var i = 0;
         foreach (var level in ConfigManager.GetConfigList<GameLevelConfig>())
         {
             var id = level.id;
             var x = -240 + (i % 4) * 160;
-            PanelBuilder.Button(Content!.Transform, level.levelName ?? id.ToString(), new Vector2(0.5f), new Vector2(140, 60),
-                new Vector2(x, 60), () => Choose(id, MapConfigEnum.Map_Normal));
+            PanelKit.Button(Content!.Transform, "BtnLevel" + id, level.levelName ?? id.ToString(),
+                UISpot.Center(new Vector2(140, 60), new Vector2(x, 60)), () => Choose(id, MapConfigEnum.Map_Normal));
             i++;
         }
-        PanelBuilder.Button(Content!.Transform, "无尽", new Vector2(0.5f), new Vector2(300, 60), new Vector2(0, -30),
+        PanelKit.Button(Content!.Transform, "BtnEndless", "无尽", UISpot.Center(new Vector2(300, 60), new Vector2(0, -30)),
             () => Choose(LevelController.Default?.curGameLevel ?? GameLevelConfigEnum.GameLevel_1, MapConfigEnum.Map_Endless));
     }
 
@@ -38,11 +38,11 @@ public sealed class SelectGameLevelPanel : WindowPanel
 }
 
 /// <summary>A talking NPC's lines, one page at a time, and its buttons on the last page.</summary>
-public sealed class NPCPanel : WindowPanel
+public sealed class NPCPanel : NQPanel
 {
-    protected override string Title => "对话";
-    protected override string Body => "";
-    protected override Vector2 Size => new(760, 360);
+    private const string Title = "对话";
+    private static readonly Vector2 Size = new(760, 360);
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
 
     private NPC? npc;
     private IReadOnlyList<string> pages = Array.Empty<string>();
@@ -53,12 +53,13 @@ public sealed class NPCPanel : WindowPanel
     private TextPlus? lineText;
     private readonly List<GameObject> buttons = new();
 
-    protected override void Awake()
+    private RectTransform? window;
+
+    protected override void Build()
     {
-        PanelBuilder.Mask(Transform);
-        var win = PanelBuilder.Window(Transform, Title, Size);
-        nameText = PanelBuilder.Label(win.Transform, "", 28, PanelBuilder.AccentColor, new Vector2(0.5f, 1), new Vector2(700, 40), new Vector2(0, -90));
-        lineText = PanelBuilder.Label(win.Transform, "", 26, PanelBuilder.TextColor, new Vector2(0.5f), new Vector2(680, 120), new Vector2(0, 10));
+        window = PanelKit.Window(Transform, Title, Size);
+        nameText = PanelKit.Label(window.Transform, "Name", "", 28, PanelKit.AccentColor, UISpot.Top(new Vector2(700, 40), 70));
+        lineText = PanelKit.Label(window.Transform, "Line", "", 26, PanelKit.TextColor, UISpot.Center(new Vector2(680, 120), new Vector2(0, 10)));
     }
 
     public void SetData(NPC owner, IReadOnlyList<string> dialogs, List<string> names, List<Action?> funcs)
@@ -76,11 +77,11 @@ public sealed class NPCPanel : WindowPanel
     {
         foreach (var b in buttons) b.Destroy();
         buttons.Clear();
-        var win = Transform.Find("Window")!;
+        var win = window!.Transform;
         if (lineText != null) lineText.text = page < pages.Count ? pages[page] : "";
         if (page < pages.Count - 1)
         {
-            buttons.Add(PanelBuilder.Button(win, "继续", new Vector2(0.5f, 0), new Vector2(160, 56), new Vector2(0, 52), () =>
+            buttons.Add(PanelKit.Button(win, "BtnNext", "继续", UISpot.Bottom(new Vector2(160, 56), 52), () =>
             {
                 page++;
                 ShowPage();
@@ -92,24 +93,26 @@ public sealed class NPCPanel : WindowPanel
         {
             var action = actions[i];
             var x = (i - (n - 1) / 2f) * 180;
-            buttons.Add(PanelBuilder.Button(win, labels[i], new Vector2(0.5f, 0), new Vector2(160, 56), new Vector2(x, 52), () =>
+            buttons.Add(PanelKit.Button(win, "BtnFunc" + i, labels[i], UISpot.Bottom(new Vector2(160, 56), 52, x), () =>
             {
                 HideMe();
                 action?.Invoke();
             }).GameObject);
         }
         if (n == 0)
-            buttons.Add(PanelBuilder.Button(win, "关闭", new Vector2(0.5f, 0), new Vector2(160, 56), new Vector2(0, 52), HideMe).GameObject);
+            buttons.Add(PanelKit.Button(win, "BtnClose", "关闭", UISpot.Bottom(new Vector2(160, 56), 52), HideMe).GameObject);
     }
 
     protected override void OnClose() => npc?.ResetDistance();
 }
 
 /// <summary>The run result: floors, rooms, kills and paper money; back to town from here.</summary>
-public sealed class GameOverPanel : WindowPanel
+public sealed class GameOverPanel : NQPanel
 {
-    protected override string Title => LevelController.Default?.backType == 1 ? "通关" : "结算";
-    protected override string Body
+    private static readonly Vector2 Size = new(640, 400);
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
+    private static string Title => LevelController.Default?.backType == 1 ? "通关" : "结算";
+    private static string Body
     {
         get
         {
@@ -118,12 +121,11 @@ public sealed class GameOverPanel : WindowPanel
         }
     }
 
-    protected override void Awake()
+    protected override void Build()
     {
-        PanelBuilder.Mask(Transform);
-        var win = PanelBuilder.Window(Transform, Title, Size);
-        PanelBuilder.Label(win.Transform, Body, 28, PanelBuilder.TextColor, new Vector2(0.5f), new Vector2(Size.X - 60, Size.Y - 180), new Vector2(0, 10));
-        PanelBuilder.Button(win.Transform, "返回城镇", new Vector2(0.5f, 0), new Vector2(200, 56), new Vector2(0, 52), () =>
+        var win = PanelKit.Window(Transform, Title, Size);
+        PanelKit.Label(win.Transform, "Body", Body, 28, PanelKit.TextColor, UISpot.Center(new Vector2(Size.X - 60, Size.Y - 180), new Vector2(0, 10)));
+        PanelKit.Button(win.Transform, "BtnBackTown", "返回城镇", UISpot.Bottom(new Vector2(200, 56), 52), () =>
         {
             HideMe();
             LevelController.Default?.BackTown();
