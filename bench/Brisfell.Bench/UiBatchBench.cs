@@ -63,15 +63,15 @@ public sealed class UiBatchBench : IBench
         Console.WriteLine($"50-row list, every row visible: {Count(host)} batches (goal at most 6)");
 
         var n = 0;
-        var rebuild = FrameTimes.Measure(() =>
+        var rebuild = FrameMeter.Measure(() =>
         {
             n++;
             for (var i = 0; i < texts.Count; i++) texts[i].text = (n & 1) == 0 ? $"第{i}项 奖励 金币 x{i * 10}" : $"第{i}项 魔石 x{i}";
             host.Step(1f / 60);
-        }, 100, 500);
-        Console.WriteLine($"  every text changes each frame: {rebuild}, {rebuild.BytesPerFrame:F0} bytes/frame (the new strings)");
-        var steady = FrameTimes.Measure(() => host.Step(1f / 60), 200, 2000);
-        Console.WriteLine($"  steady frame: {steady}, {steady.BytesPerFrame:F1} bytes/frame (goal 0)");
+        }, 100, 2000);
+        rebuild.Print("  every row's text changes each frame", bytesGoal: "the new strings");
+        var steady = FrameMeter.Measure(() => host.Step(1f / 60), 200, 2000);
+        steady.Print("  steady frame");
     }
 
     private static void Panel(IFont font)
