@@ -62,6 +62,7 @@ public static class GameScene
         main.testUserInfo = switches;
         main.ShowDetailInfo = showDetailInfo;
         if (switches.BulletShow) new GameObject(host, "BulletShow").AddComponent<BulletShow>();
+        if (switches.FightShow) new GameObject(host, "FightShow").AddComponent<FightShow>();
         return main;
     }
 

@@ -9,6 +9,7 @@ public static class GameAssets
     {
         reg.RegisterTemplate("HeroContent", go => go.AddComponent<Player>());
         FightArt.Register(reg);
+        FightShow.RegisterTemplate(reg);
         BulletTemplates.Register(reg);
         CombatArt.Register(reg);
         GrowthArt.Register(reg);
