@@ -152,6 +152,39 @@ public sealed class DungeonSoakBench : IBench
         clock.Stop();
         Console.WriteLine($"{floors} floors in {clock.Elapsed.TotalSeconds:F1} s: {floors / clock.Elapsed.TotalSeconds:F1} floors per second " +
                           $"({frames} frames), peak {peak} live objects, baseline {baseline}, {mismatches} floors off the baseline   (goal 0 off, memory flat)");
+        // The hero's run record keeps every room passed in the run; on the endless map that is the one thing that grows.
+        Console.WriteLine($"run record: {hero.result.resultRoomList.Count} rooms passed, {hero.result.FloorNum} floors");
         if (s.Lc.curFloor != floors) throw new InvalidOperationException($"ended on floor {s.Lc.curFloor}");
+    }
+}
+
+/// <summary>
+/// A monster's re-plan: A* across a built battle room from one corner to the opposite one, on the room's own grid,
+/// as every chasing monster does on every frame it moves.
+/// </summary>
+public sealed class PathSearchBench : IBench
+{
+    public string Name => "dungeon-path";
+
+    public void Run()
+    {
+        using var s = new DungeonSession();
+        var templates = ConfigManager.GetConfigList<RoomTileConfig>();
+        var layout = new MapLineConfig { id = 1, Codes = MapLineConfigContainer.Parse("i") };
+        // 10015 has the longest inner walls of the table.
+        s.Lc.ClearMap();
+        s.Lc.curStyle = s.Lc.MapStyles[1];
+        s.Lc.BuildFloor(layout, [templates.First(t => t.id == 10015)]);
+        var room = Global.RoomGrid[0, 0];
+        var from = room.PathFindingGrid[room.LB.X + 1, room.LB.Y + 2];
+        var to = room.PathFindingGrid[room.RT.X - 2, room.RT.Y - 1];
+        var path = new List<NodeBase<Vector3Int>>();
+        void Search()
+        {
+            path.Clear();
+            PathFindingHelper.FindPath(from, to, path);
+        }
+        var stats = FrameMeter.Measure(Search, 200, 5000);
+        stats.Print($"corner-to-corner search in room 10015, {path.Count} steps", "a monster re-plans each frame it moves: a room of 30 costs 30 × this");
     }
 }

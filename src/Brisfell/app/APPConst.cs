@@ -13,6 +13,8 @@ public class TestUserInfo
     public int ForceMonsterID = -1;
     public int GameLevel = 1;
     public bool IsTestAccount;
+    public bool BulletShow;
+    public bool FightShow;
 
     /// <summary>Reads the switches from command-line options; unknown options are ignored.</summary>
     public static TestUserInfo FromArgs(IReadOnlyList<string> args)
@@ -28,6 +30,8 @@ public class TestUserInfo
                 case "--god-mode": t.WhosYourDaddy = true; break;
                 case "--no-shoot": t.PlayerDontShoot = true; break;
                 case "--force-joy": t.ForceJoy = true; break;
+                case "--bullet-show": t.BulletShow = true; break;
+                case "--fight-show": t.FightShow = true; break;
                 case "--force-monster" when i + 1 < args.Count && TryInt(args[i + 1], out var m): t.ForceMonsterID = m; i++; break;
                 case "--game-level" when i + 1 < args.Count && TryInt(args[i + 1], out var g): t.GameLevel = g; i++; break;
             }

@@ -35,6 +35,7 @@ public static class GameScene
         AudiuTool.Audio = new GameAudio(player);
         UIRoot.For(host);
         NQUIManager.Framework = new EnginePanelFramework();
+        PlatformServices.Install(host);
         for (var i = 0; i < PhysicsLayerNames.Length; i++) host.Physics.Layers.Define(PhysicsLayerNames[i], FirstPhysicsLayer + i);
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
@@ -46,7 +47,7 @@ public static class GameScene
 
         var camera = new GameObject(host, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
-        camera.AddComponent<CameraFollow>();
+        camera.AddComponent<CameraController>();
         camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
 
         var view = new GameObject(host, "MainViewManager").AddComponent<MainViewManager>();
@@ -60,6 +61,8 @@ public static class GameScene
         var main = new GameObject(host, "Main").AddComponent<Main>();
         main.testUserInfo = switches;
         main.ShowDetailInfo = showDetailInfo;
+        if (switches.BulletShow) new GameObject(host, "BulletShow").AddComponent<BulletShow>();
+        if (switches.FightShow) new GameObject(host, "FightShow").AddComponent<FightShow>();
         return main;
     }
 

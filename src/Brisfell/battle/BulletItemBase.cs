@@ -5,8 +5,8 @@ using Brisfell.Engine.UI;
 namespace GameLogic;
 
 /// <summary>
-/// Base of everything a bullet skill fires. The body collider meets fighters (side rule, dodge, hit delivery);
-/// walls reach the bullet only through its <see cref="BulletItem_WallPoint"/> sensor.
+/// Base of everything a bullet skill fires. Fighters its collider touches go through the side rule, the dodge roll
+/// and the hit delivery; walls reach a moving bullet only through its <see cref="BulletItem_WallPoint"/> sensor.
 /// </summary>
 public class BulletItemBase : SceneItemBase
 {

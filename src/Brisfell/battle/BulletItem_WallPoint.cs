@@ -2,7 +2,11 @@ using Brisfell.Engine;
 
 namespace GameLogic;
 
-/// <summary>The wall sensor of a moving bullet: a child trigger that tells the bullet on its parent about walls.</summary>
+/// <summary>
+/// The wall sensor of a moving bullet: tells the bullet about the walls its collider touches. It shares the
+/// bullet's own collider (on the bullet's object) or uses its own (on a child); a second collider per bullet
+/// would double the cost of every contact search.
+/// </summary>
 public sealed class BulletItem_WallPoint : Component
 {
     public Collider2D? collider;
@@ -16,9 +20,11 @@ public sealed class BulletItem_WallPoint : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        bullet ??= Transform.Parent?.GameObject.GetComponent<BulletItemBase>();
+        var isOut = other.CompareTag("OutWall");
+        if (!isOut && !other.CompareTag("Wall")) return;
+        bullet ??= GetComponent<BulletItemBase>() ?? Transform.Parent?.GameObject.GetComponent<BulletItemBase>();
         if (bullet == null) return;
-        if (other.CompareTag("OutWall")) bullet.OnCollisionOutWall(other);
-        else if (other.CompareTag("Wall")) bullet.OnCollisionWall(other);
+        if (isOut) bullet.OnCollisionOutWall(other);
+        else bullet.OnCollisionWall(other);
     }
 }

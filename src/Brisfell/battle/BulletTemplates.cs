@@ -77,11 +77,7 @@ public static class BulletTemplates
         Show(go, "Sprite", sprite);
         Body(go);
         go.AddComponent<CircleCollider2D>().Radius = radius;
-        var sensor = new GameObject(go.Host, "WallPoint", go.Transform);
-        BulletLayers.Ensure(go.Host.Physics);
-        sensor.Layer = BulletLayers.WallPoint(go.Host);
-        sensor.AddComponent<CircleCollider2D>().Radius = radius * 0.6f;
-        sensor.AddComponent<BulletItem_WallPoint>();
+        go.AddComponent<BulletItem_WallPoint>();
         add(go);
     }
 

@@ -8,7 +8,7 @@ public static class PathFindingHelper
     /// <summary>Longest path handed back; a longer one fails softly.</summary>
     public const int MaxPathNodes = 100;
 
-    private static int searchMark;
+    [ThreadStatic] private static int searchMark;
 
     /// <summary>
     /// Appends the path from <paramref name="startNode"/> to <paramref name="targetNode"/> to
