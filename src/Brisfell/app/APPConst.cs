@@ -15,6 +15,9 @@ public class TestUserInfo
     public bool IsTestAccount;
     public bool BulletShow;
     public bool FightShow;
+    /// <summary>A panel id opened at start, over the start-up panels, with its <see cref="OpenPanelType"/> (tree, tab).</summary>
+    public int OpenPanel = -1;
+    public int OpenPanelType;
 
     /// <summary>Reads the switches from command-line options; unknown options are ignored.</summary>
     public static TestUserInfo FromArgs(IReadOnlyList<string> args)
@@ -33,6 +36,8 @@ public class TestUserInfo
                 case "--bullet-show": t.BulletShow = true; break;
                 case "--fight-show": t.FightShow = true; break;
                 case "--force-monster" when i + 1 < args.Count && TryInt(args[i + 1], out var m): t.ForceMonsterID = m; i++; break;
+                case "--open-panel" when i + 1 < args.Count && TryInt(args[i + 1], out var p): t.OpenPanel = p; i++; break;
+                case "--panel-type" when i + 1 < args.Count && TryInt(args[i + 1], out var pt): t.OpenPanelType = pt; i++; break;
                 case "--game-level" when i + 1 < args.Count && TryInt(args[i + 1], out var g): t.GameLevel = g; i++; break;
             }
         }

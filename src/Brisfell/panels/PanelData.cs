@@ -10,7 +10,7 @@ public class NPCPreViewPanelData { }
 public class BackTownPanelData { }
 public class UIJoyStickData { }
 public class SheildPanelData { }
-public class TalentPanelCommomData { }
+public class TalentPanelCommomData { public int type; }
 public class FlyTipsPanelData { }
 public class LevelUpPanelData { }
 public class GameOverPanelData { }
@@ -18,7 +18,7 @@ public class ADTreasurePanelData { public Action? callBack; }
 public class PausePanelData { }
 public class SettingPanelData { }
 public class AchievementPanelData { }
-public class ADGetRewardPanelData { }
+public class ADGetRewardPanelData { public Action<bool>? back; }
 public class GiftPanelData { }
 public class DynamicTalkPanelData { }
 public class GetRewardPanelData { public List<ItemInfo> rwd = new(); }
