@@ -152,6 +152,8 @@ public sealed class DungeonSoakBench : IBench
         clock.Stop();
         Console.WriteLine($"{floors} floors in {clock.Elapsed.TotalSeconds:F1} s: {floors / clock.Elapsed.TotalSeconds:F1} floors per second " +
                           $"({frames} frames), peak {peak} live objects, baseline {baseline}, {mismatches} floors off the baseline   (goal 0 off, memory flat)");
+        // The hero's run record keeps every room passed in the run; on the endless map that is the one thing that grows.
+        Console.WriteLine($"run record: {hero.result.resultRoomList.Count} rooms passed, {hero.result.FloorNum} floors");
         if (s.Lc.curFloor != floors) throw new InvalidOperationException($"ended on floor {s.Lc.curFloor}");
     }
 }

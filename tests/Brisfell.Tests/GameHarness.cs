@@ -9,10 +9,10 @@ public sealed class GameHarness : IDisposable
     public EngineHost Host { get; }
     public CaptureLogSink Log { get; } = new();
 
-    public GameHarness(string? dataDir = null)
+    public GameHarness(string? dataDir = null, RuntimePlatform? platform = null)
     {
         Game.ResetStatics();
-        Host = new EngineHost(new EngineOptions { LogToFile = false, DataDir = dataDir });
+        Host = new EngineHost(new EngineOptions { LogToFile = false, DataDir = dataDir, Platform = platform });
         Host.Log.AddSink(Log);
         Game.Attach(Host);
         Game.Seed(1234);

@@ -35,6 +35,7 @@ public static class GameScene
         AudiuTool.Audio = new GameAudio(player);
         UIRoot.For(host);
         NQUIManager.Framework = new EnginePanelFramework();
+        PlatformServices.Install(host);
         for (var i = 0; i < PhysicsLayerNames.Length; i++) host.Physics.Layers.Define(PhysicsLayerNames[i], FirstPhysicsLayer + i);
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)

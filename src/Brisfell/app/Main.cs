@@ -34,9 +34,9 @@ public sealed class Main : Component
             {
                 await LoginSystem.Instance.InitTapTap();
                 TaKuADManager.Instance.OnCreate();
-                if (IsAndroid) LeaderboardManager.Instance.InitializeLeaderboard();
-                var (ok, _, record) = await CloudSaveManager.Instance.DownloadSaveFromCloud(true, false);
-                if (ok && record != null) UserManager.SetCloudData(record);
+                if (PlatformServices.Runtime == RuntimeKind.Device) LeaderboardManager.Instance.InitializeLeaderboard();
+                // The downloaded record is stored only when it is newer than the local one.
+                await CloudSaveManager.Instance.SyncWithCloud(reloadLive: false);
             }
             catch (Exception e)
             {
@@ -70,5 +70,9 @@ public sealed class Main : Component
     {
         GameLogicManager.Instance.OnAppQuit();
         FrameManager.Instance.OnAppQuit();
+        CloudSaveManager.Peek?.FlushAtQuit(QuitUploadWait);
     }
+
+    /// <summary>How long quitting waits for the last cloud upload.</summary>
+    public static readonly TimeSpan QuitUploadWait = TimeSpan.FromSeconds(3);
 }

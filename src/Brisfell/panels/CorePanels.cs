@@ -38,6 +38,8 @@ public sealed class GameMainPanel : NQPanel<GameMainPanelData>
             PanelKit.Button(Transform, buttons[i].Name, buttons[i].Label, Layout.MenuButton.Offset(Layout.MenuStep * (buttons.Length - 1 - i)),
                 () => NQUIManager.Instance.OpenPanel(id));
         }
+        PanelKit.Button(Transform, "BtnRank", "排行", Layout.MenuButton.Offset(Layout.MenuStep * buttons.Length),
+            () => LeaderboardManager.Instance.OpenLeaderboard(false));
     }
 
     protected override void OnInit(object? data)
@@ -78,7 +80,7 @@ public sealed class GameMainPanel : NQPanel<GameMainPanelData>
     public string ItemsText => items?.text ?? "";
 }
 
-/// <summary>Start-up login: on this build there is no platform account, so the button only enters the game.</summary>
+/// <summary>Start-up login: closes once the platform has an account; a failed or cancelled login keeps it open.</summary>
 public sealed class LoginPanel : NQPanel<LoginPanelData>
 {
     private static class Layout
@@ -88,14 +90,19 @@ public sealed class LoginPanel : NQPanel<LoginPanelData>
         public static readonly UISpot Start = UISpot.Bottom(new Vector2(200, 60), 56);
     }
 
+    private Text? status;
+
     protected override PanelBlocker Blocker => PanelBlocker.Dim;
 
     protected override void Build()
     {
         var body = PanelKit.Window(Transform, "登录", Layout.Window);
-        PanelKit.Label(body.Transform, "Welcome", "欢迎来到布里斯菲尔", 28, PanelKit.TextColor, Layout.Welcome);
+        status = PanelKit.Label(body.Transform, "Welcome", "欢迎来到布里斯菲尔", 28, PanelKit.TextColor, Layout.Welcome);
         PanelKit.Button(body.Transform, "BtnLogin", "开始游戏", Layout.Start, OnLoginClick);
     }
+
+    /// <summary>The running login handler (tests wait for it).</summary>
+    public Task? Running { get; private set; }
 
     private void OnLoginClick()
     {
@@ -104,13 +111,24 @@ public sealed class LoginPanel : NQPanel<LoginPanelData>
             HideMe();
             return;
         }
-        _ = LoginAndClose();
+        Running = Login();
     }
 
-    private async Task LoginAndClose()
+    private async Task Login()
     {
-        await LoginSystem.Instance.InitTapTap();
+        var account = await LoginSystem.Instance.Check_Login_TapTap() ?? await LoginSystem.Instance.Login_TapTap();
+        if (account == null)
+        {
+            if (status != null && this.IsAlive()) status.text = "登录未完成，请再试一次";
+            return;
+        }
+        // The player's name stays out of the log.
+        Debug.Log("登录成功");
         if (this.IsAlive()) HideMe();
+        // A login that start-up did not have first settles which record is newer; then uploads may run.
+        var cloud = CloudSaveManager.Instance;
+        if (cloud.Sync is CloudSaveManager.SyncState.Failed or CloudSaveManager.SyncState.NotStarted)
+            await cloud.SyncWithCloud(reloadLive: true);
     }
 }
 

@@ -1,114 +1,122 @@
+using Brisfell.Engine;
+
 namespace GameLogic;
 
-// The desktop build has no game-platform or ad SDK: these services complete at once and report
-// no account, no ad and no cloud record, so start-up always runs on the local record.
-
-public sealed class LoginSystem
+/// <summary>Which build the game runs as. The desktop takes the device path: it runs every service against its stand-in.</summary>
+public enum RuntimeKind
 {
-    private static LoginSystem? instance;
-    public static LoginSystem Instance => instance ??= new LoginSystem();
-    static LoginSystem() => Game.RegisterReset(() => instance = null);
-
-    public Task InitTapTap()
-    {
-        Debug.Log("TapTap SDK Init");
-        return Task.CompletedTask;
-    }
+    /// <summary>A phone or this desktop build.</summary>
+    Device,
+    /// <summary>A development run inside the editor: ads grant at once, the leaderboard is not used.</summary>
+    Editor,
+    /// <summary>Any other platform: no ads.</summary>
+    Other,
 }
 
-public sealed class TaKuADManager
+/// <summary>
+/// Identifiers, keys and hosts the services need, read from the settings store with placeholder defaults. These are
+/// issued to the game by the platforms; they are secrets or near enough, so nothing here is ever written to the log.
+/// </summary>
+public sealed class PlatformConfig
 {
-    private static TaKuADManager? instance;
-    public static TaKuADManager Instance => instance ??= new TaKuADManager();
-    static TaKuADManager() => Game.RegisterReset(() => instance = null);
+    public const string KeyClientId = "Platform_ClientId";
+    public const string KeyClientToken = "Platform_ClientToken";
+    public const string KeyLeaderboardId = "Platform_LeaderboardId";
+    public const string KeyAdAppId = "Ads_AppId";
+    public const string KeyAdAppKey = "Ads_AppKey";
+    public const string KeyAdVideoUnitId = "Ads_VideoUnitId";
+    public const string KeyGiftApiHost = "Gift_ApiHost";
 
-    private int rewardFlag;
-    private Action? currentRewardSuccessCallback;
-    public readonly List<Action> SuccAction = new();
-    public bool isSdkInitialized;
+    public string ClientId { get; init; } = "brisfell0client000";
+    public string ClientToken { get; init; } = "BrisfellPlaceholderClientToken0000000000";
+    public string LeaderboardId { get; init; } = "brisfell0board0000";
+    public string AdAppId { get; init; } = "a0000000000000";
+    public string AdAppKey { get; init; } = "000000000000000000000000000000000";
+    public string AdVideoUnitId { get; init; } = "b0000000000000";
+    /// <summary>Scheme and host of the gift-code web API, no path.</summary>
+    public string GiftApiHost { get; init; } = "https://gift.brisfell.invalid";
 
-    /// <summary>Set by the ad SDK's reward event on its own thread.</summary>
-    public bool canAdCallBack => Volatile.Read(ref rewardFlag) == 1;
-
-    public void OnCreate()
+    public static PlatformConfig FromSettings(SettingsStore settings)
     {
-        // No ad SDK on the desktop: nothing to start, and ad offers say so when used.
-        Debug.LogWarning("[TaKu] 此平台没有广告服务");
-    }
-
-    /// <summary>Called from the SDK's thread when an ad rewarded the player.</summary>
-    public void OnRewardedVideoReward() => Interlocked.Exchange(ref rewardFlag, 1);
-
-    public bool GetCanADCallBack() => canAdCallBack;
-
-    public void SetCanADCallBack() => Interlocked.Exchange(ref rewardFlag, 0);
-
-    /// <summary>Reads and clears the reward flag in one step, so a reward arriving meanwhile is never lost.</summary>
-    public bool TakeCanAdCallBack() => Interlocked.Exchange(ref rewardFlag, 0) == 1;
-
-    /// <summary>Hands over the per-play callback exactly once (taken and cleared) with the global actions.</summary>
-    public (Action? perPlay, IReadOnlyList<Action> global) GetSuccAction()
-    {
-        var perPlay = Interlocked.Exchange(ref currentRewardSuccessCallback, null);
-        return (perPlay, SuccAction);
-    }
-
-    public void RigesterAdSuccAction(Action action) => SuccAction.Add(action);
-
-    public void PlayRewardAd(Action? onSuccess)
-    {
-        if (!isSdkInitialized)
+        var d = new PlatformConfig();
+        return new PlatformConfig
         {
-            FlyTipsPanel.AddInfo("广告服务不可用");
-            return;
-        }
-        currentRewardSuccessCallback = onSuccess;
+            ClientId = settings.GetString(KeyClientId, d.ClientId),
+            ClientToken = settings.GetString(KeyClientToken, d.ClientToken),
+            LeaderboardId = settings.GetString(KeyLeaderboardId, d.LeaderboardId),
+            AdAppId = settings.GetString(KeyAdAppId, d.AdAppId),
+            AdAppKey = settings.GetString(KeyAdAppKey, d.AdAppKey),
+            AdVideoUnitId = settings.GetString(KeyAdVideoUnitId, d.AdVideoUnitId),
+            GiftApiHost = settings.GetString(KeyGiftApiHost, d.GiftApiHost),
+        };
     }
+
+    public override string ToString() => "PlatformConfig";
 }
 
-public sealed class LeaderboardManager
+/// <summary>
+/// The clients behind the platform services and the clock they read. <see cref="Install"/> puts the local stand-ins
+/// in place for a host; tests swap single pieces.
+/// </summary>
+public static class PlatformServices
 {
-    private static LeaderboardManager? instance;
-    public static LeaderboardManager Instance => instance ??= new LeaderboardManager();
-    static LeaderboardManager() => Game.RegisterReset(() => instance = null);
+    private static PlatformConfig? config;
 
-    public bool isInitialized;
-
-    public void InitializeLeaderboard()
+    public static PlatformConfig Config
     {
-        Debug.LogError("开始注册排行榜");
-        isInitialized = true;
-        Debug.LogError("注册排行榜完成");
+        get => config ??= Game.HasHost ? PlatformConfig.FromSettings(Game.Host.Settings) : new PlatformConfig();
+        set => config = value;
     }
 
-    public void SubmitScore(long score) => Debug.Log("编辑器没法使用排行榜功能");
-}
-
-public sealed class CloudSaveManager
-{
-    private static CloudSaveManager? instance;
-    public static CloudSaveManager Instance => instance ??= new CloudSaveManager();
-    static CloudSaveManager() => Game.RegisterReset(() => instance = null);
-
-    /// <summary>No account on this build, so there is no archive to fetch.</summary>
-    public Task<(bool ok, string message, CacheUserInfo? data)> DownloadSaveFromCloud(bool overwriteLocal, bool forceDownload)
+    /// <summary>The service path for the device the host reports: the editor, a phone or desktop, or neither.</summary>
+    public static RuntimeKind Runtime => Game.Platform switch
     {
-        _ = overwriteLocal;
-        _ = forceDownload;
-        Debug.LogWarning("[CloudSaveManager] 下载失败: 未登录");
-        return Task.FromResult<(bool, string, CacheUserInfo?)>((false, "未登录", null));
+        RuntimePlatform.WindowsEditor => RuntimeKind.Editor,
+        RuntimePlatform.IPhonePlayer or RuntimePlatform.Other => RuntimeKind.Other,
+        _ => RuntimeKind.Device,
+    };
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static IPlatformLoginClient? LoginClient { get; set; }
+    public static ICloudArchiveClient? Archives { get; set; }
+    public static ILeaderboardClient? Leaderboard { get; set; }
+    public static IAdClient? Ads { get; set; }
+    /// <summary>The stand-in behind the three platform clients, when it is the one in use.</summary>
+    public static LocalPlatformClient? Local { get; private set; }
+
+    static PlatformServices() => Game.RegisterReset(Reset);
+
+    private static void Reset()
+    {
+        config = null;
+        Clock = TimeProvider.System;
+        LoginClient = null;
+        Archives = null;
+        Leaderboard = null;
+        (Ads as IDisposable)?.Dispose();
+        Ads = null;
+        Local = null;
     }
 
-    public Task<(bool ok, string message)> UploadSaveToCloud(bool force)
+    /// <summary>Local stand-ins over the host's data folder, and the cloud save's per-frame check.</summary>
+    public static void Install(EngineHost host)
     {
-        _ = force;
-        return Task.FromResult((false, "未登录"));
+        PlatformViews.RegisterTemplates(host.Assets);
+        UseLocal(new LocalPlatformClient(Path.Combine(host.DataDir, "platform")));
+        Ads ??= new LocalAdClient();
+        host.AddSystem(FramePhase.AfterUpdate, new CloudSaveFrameSystem());
     }
 
-    public async Task<bool> UploadAfterCriticalOperation()
+    public static void UseLocal(LocalPlatformClient local)
     {
-        var (ok, message) = await UploadSaveToCloud(false);
-        if (!ok) Debug.LogWarning("[CloudSaveManager] 关键操作后上传失败: " + message);
-        return ok;
+        Local = local;
+        LoginClient = local;
+        Archives = local;
+        Leaderboard = local;
+        local.BoardOpened += (id, collection) => LeaderboardView.Show(id, collection);
+    }
+
+    private sealed class CloudSaveFrameSystem : IFrameSystem
+    {
+        public void Run(EngineHost host) => CloudSaveManager.Peek?.Tick();
     }
 }

@@ -1,0 +1,370 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace GameLogic;
+
+/// <summary>
+/// The platform client of this build: one local account (a stable generated open id and name) and, per account, a
+/// folder of cloud archives (an index plus one payload file each) and a local leaderboard. It answers the way the
+/// real service does: asynchronously, with the platform's error codes. Tests pick its outcomes.
+/// </summary>
+public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveClient, ILeaderboardClient
+{
+    public enum LoginOutcome { Succeed, Cancel, Fail }
+
+    public const long MaxPayloadBytes = 10 * 1024 * 1024;
+    public const int PageSize = 20;
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    private readonly string root;
+    private readonly TimeProvider? fixedClock;
+    private readonly List<ILeaderboardResultListener> listeners = new();
+    private PlatformAccount? account;
+    private bool loggedIn;
+
+    /// <summary>Without a clock of its own it reads <see cref="PlatformServices.Clock"/>.</summary>
+    public LocalPlatformClient(string rootDir, TimeProvider? clock = null)
+    {
+        root = rootDir;
+        fixedClock = clock;
+        LoadAccount();
+    }
+
+    private TimeProvider clock => fixedClock ?? PlatformServices.Clock;
+
+    // ---- outcomes tests choose ----
+
+    /// <summary>How the next interactive logins end.</summary>
+    public LoginOutcome NextLogin { get; set; } = LoginOutcome.Succeed;
+    /// <summary>Initialisation throws (a broken client).</summary>
+    public bool FailInit { get; set; }
+    /// <summary>The current-account query fails.</summary>
+    public bool FailAccountQuery { get; set; }
+    /// <summary>When set, the next archive operation fails with this platform code (then it clears).</summary>
+    public int? FailNextArchiveCode { get; set; }
+    /// <summary>When set, the next archive operation fails with this exception (then it clears).</summary>
+    public Exception? FailNextArchive { get; set; }
+    /// <summary>The next create or update stores nothing and gives no record.</summary>
+    public bool ReplyNoRecordNext { get; set; }
+    /// <summary>When set, every reply waits for it: a slow network that tests release by hand.</summary>
+    public TaskCompletionSource? Gate { get; set; }
+
+    public bool Initialised { get; private set; }
+    public int LoginCalls { get; private set; }
+    public int CreateCalls { get; private set; }
+    public int UpdateCalls { get; private set; }
+    public int DataCalls { get; private set; }
+    public ShareCallbackHolder Share { get; } = new();
+    /// <summary>Raised when the board view is asked for (the game shows its board panel).</summary>
+    public event Action<string, string>? BoardOpened;
+    public IReadOnlyList<ILeaderboardResultListener> Listeners => listeners;
+
+    public sealed class ShareCallbackHolder
+    {
+        public LeaderboardShareCallback? Callback { get; internal set; }
+    }
+
+    // ---- account ----
+
+    public void Init(PlatformClientOptions options)
+    {
+        if (FailInit) throw new InvalidOperationException("platform client could not start");
+        if (string.IsNullOrEmpty(options.clientId)) throw new ArgumentException("client id is empty");
+        Initialised = true;
+    }
+
+    public async Task<PlatformAccount?> GetCurrentAccount()
+    {
+        await Reply();
+        RequireInit();
+        if (FailAccountQuery) throw new IOException("account service unreachable");
+        return loggedIn ? account : null;
+    }
+
+    public async Task<PlatformAccount> Login(IReadOnlyList<string> scopes)
+    {
+        LoginCalls++;
+        await Reply();
+        RequireInit();
+        switch (NextLogin)
+        {
+            case LoginOutcome.Cancel: throw new OperationCanceledException("login cancelled");
+            case LoginOutcome.Fail: throw new PlatformException(500, "login service error");
+        }
+        account ??= NewAccount();
+        loggedIn = true;
+        SaveAccount();
+        return account;
+    }
+
+    /// <summary>Forgets the login (the account and its archives stay).</summary>
+    public void LogOut()
+    {
+        loggedIn = false;
+        SaveAccount();
+    }
+
+    private static PlatformAccount NewAccount()
+    {
+        var n = Random.Shared.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
+        return new PlatformAccount(Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString("N"), "冒险者" + n);
+    }
+
+    private string AccountFile => Path.Combine(root, "account.json");
+
+    private sealed record AccountFileData(string openId, string unionId, string name, bool loggedIn);
+
+    private void LoadAccount()
+    {
+        try
+        {
+            if (!File.Exists(AccountFile)) return;
+            var data = JsonSerializer.Deserialize<AccountFileData>(File.ReadAllText(AccountFile));
+            if (data == null || string.IsNullOrEmpty(data.openId)) return;
+            account = new PlatformAccount(data.openId, data.unionId ?? "", data.name ?? "");
+            loggedIn = data.loggedIn;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            // A broken account file means a fresh login; the old file is left as it is.
+            Debug.LogWarning("[Platform] local account unreadable: " + e.Message);
+        }
+    }
+
+    private void SaveAccount()
+    {
+        if (account == null) return;
+        try { WriteAtomic(AccountFile, JsonSerializer.SerializeToUtf8Bytes(new AccountFileData(account.openId, account.unionId, account.name, loggedIn), Json)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[Platform] local account not stored: " + e.Message);
+        }
+    }
+
+    // ---- archives ----
+
+    private string ArchiveDir => Path.Combine(root, account!.openId, "archives");
+    private string IndexFile => Path.Combine(ArchiveDir, "index.json");
+    private string PayloadFile(string fileId) => Path.Combine(ArchiveDir, fileId + ".bin");
+
+    public async Task<IReadOnlyList<ArchiveRecord>?> GetArchiveList()
+    {
+        await BeginArchiveCall();
+        return ReadIndex();
+    }
+
+    public async Task<ArchiveRecord?> CreateArchive(ArchiveMetadata metadata, string payloadPath)
+    {
+        CreateCalls++;
+        await BeginArchiveCall();
+        if (TakeNoRecord()) return null;
+        var bytes = ReadPayload(payloadPath);
+        var index = ReadIndex();
+        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        var record = new ArchiveRecord(Guid.NewGuid().ToString(), Guid.NewGuid().ToString("N"), metadata.name, metadata.summary,
+            metadata.extra, metadata.playTime, bytes.Length, 0, now, now);
+        WriteAtomic(PayloadFile(record.fileId), bytes);
+        index.Add(record);
+        WriteIndex(index);
+        return record;
+    }
+
+    public async Task<ArchiveRecord?> UpdateArchive(string archiveId, ArchiveMetadata metadata, string payloadPath)
+    {
+        UpdateCalls++;
+        await BeginArchiveCall();
+        if (TakeNoRecord()) return null;
+        var bytes = ReadPayload(payloadPath);
+        var index = ReadIndex();
+        var i = index.FindIndex(a => a.uuid == archiveId);
+        if (i < 0) throw new PlatformException(400002, "archive not found");
+        var record = index[i] with
+        {
+            name = metadata.name, summary = metadata.summary, extra = metadata.extra, playTime = metadata.playTime,
+            fileSize = bytes.Length, modifiedTime = clock.GetUtcNow().ToUnixTimeMilliseconds(),
+        };
+        WriteAtomic(PayloadFile(record.fileId), bytes);
+        index[i] = record;
+        WriteIndex(index);
+        return record;
+    }
+
+    public async Task<byte[]?> GetArchiveData(string archiveId, string fileId)
+    {
+        DataCalls++;
+        await BeginArchiveCall();
+        var index = ReadIndex();
+        var record = index.Find(a => a.uuid == archiveId && a.fileId == fileId) ?? throw new PlatformException(400002, "archive not found");
+        var path = PayloadFile(record.fileId);
+        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+    }
+
+    /// <summary>Puts an archive in the store as another device would have left it (tests).</summary>
+    public ArchiveRecord AddArchive(ArchiveMetadata metadata, byte[] payload, long modifiedTime)
+    {
+        if (account == null) throw new InvalidOperationException("no account");
+        var index = ReadIndex();
+        var record = new ArchiveRecord(Guid.NewGuid().ToString(), Guid.NewGuid().ToString("N"), metadata.name, metadata.summary,
+            metadata.extra, metadata.playTime, payload.Length, 0, modifiedTime, modifiedTime);
+        WriteAtomic(PayloadFile(record.fileId), payload);
+        index.Add(record);
+        WriteIndex(index);
+        return record;
+    }
+
+    /// <summary>The stored payload of an archive (tests).</summary>
+    public byte[] ReadArchivePayload(ArchiveRecord record) => File.ReadAllBytes(PayloadFile(record.fileId));
+
+    /// <summary>The archives of the logged-in account as stored, without a reply delay (tests).</summary>
+    public List<ArchiveRecord> StoredArchives() => account == null ? new() : ReadIndex();
+
+    private async Task BeginArchiveCall()
+    {
+        await Reply();
+        RequireInit();
+        if (!loggedIn || account == null) throw new PlatformException(400006, "not logged in");
+        if (FailNextArchiveCode is { } code)
+        {
+            FailNextArchiveCode = null;
+            throw new PlatformException(code, "archive service error " + code);
+        }
+        if (FailNextArchive is { } e)
+        {
+            FailNextArchive = null;
+            throw e;
+        }
+    }
+
+    private bool TakeNoRecord()
+    {
+        if (!ReplyNoRecordNext) return false;
+        ReplyNoRecordNext = false;
+        return true;
+    }
+
+    private static byte[] ReadPayload(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new FileNotFoundException("payload file missing", path);
+        if (info.Length > MaxPayloadBytes) throw new PlatformException(400000, "payload too large");
+        return File.ReadAllBytes(path);
+    }
+
+    private List<ArchiveRecord> ReadIndex()
+    {
+        if (!File.Exists(IndexFile)) return new List<ArchiveRecord>();
+        try { return JsonSerializer.Deserialize<List<ArchiveRecord>>(File.ReadAllBytes(IndexFile)) ?? new List<ArchiveRecord>(); }
+        catch (JsonException e) { throw new PlatformException(400008, "archive index unreadable: " + e.Message); }
+    }
+
+    private void WriteIndex(List<ArchiveRecord> index) => WriteAtomic(IndexFile, JsonSerializer.SerializeToUtf8Bytes(index, Json));
+
+    private static void WriteAtomic(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var tmp = path + ".tmp";
+        File.WriteAllBytes(tmp, bytes);
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    // ---- leaderboard ----
+
+    private sealed record BoardEntry(string openId, string name, long score, long time);
+
+    private string BoardFile(string id) => Path.Combine(root, "leaderboard-" + SafeName(id) + ".json");
+
+    private static string SafeName(string id)
+    {
+        foreach (var c in id)
+            if (!char.IsAsciiLetterOrDigit(c)) throw new ArgumentException("bad leaderboard id");
+        return id;
+    }
+
+    public void RegisterListener(ILeaderboardResultListener listener)
+    {
+        lock (listeners)
+            if (!listeners.Contains(listener)) listeners.Add(listener);
+    }
+
+    public void UnregisterListener(ILeaderboardResultListener listener)
+    {
+        lock (listeners) listeners.Remove(listener);
+    }
+
+    public void SetShareCallback(LeaderboardShareCallback callback) => Share.Callback = callback;
+
+    public async Task<SubmitScoresReply?> SubmitScores(IReadOnlyList<LeaderboardScoreEntry> scores)
+    {
+        await Reply();
+        RequireInit();
+        if (!loggedIn || account == null) throw new PlatformException(500102, "user not logged in");
+        var accepted = new List<LeaderboardScoreEntry>();
+        foreach (var s in scores)
+        {
+            var board = ReadBoard(s.leaderboardId);
+            var mine = board.FindIndex(e => e.openId == account.openId);
+            var entry = new BoardEntry(account.openId, account.name, s.score, clock.GetUtcNow().ToUnixTimeMilliseconds());
+            if (mine < 0) board.Add(entry);
+            else if (board[mine].score < s.score) board[mine] = entry;
+            WriteAtomic(BoardFile(s.leaderboardId), JsonSerializer.SerializeToUtf8Bytes(board, Json));
+            accepted.Add(s);
+        }
+        Notify(0, "submit ok");
+        return new SubmitScoresReply(accepted);
+    }
+
+    public void OpenLeaderboard(string leaderboardId, string collection)
+    {
+        RequireInit();
+        BoardOpened?.Invoke(leaderboardId, collection);
+    }
+
+    public async Task<LeaderboardPage?> LoadScores(string leaderboardId, string collection, string? nextPage, string? periodToken)
+    {
+        await Reply();
+        RequireInit();
+        if (!loggedIn || account == null) throw new PlatformException(500102, "user not logged in");
+        var board = ReadBoard(leaderboardId);
+        // No friends on a local account: the friends board is the player alone.
+        if (collection == "friends") board.RemoveAll(e => e.openId != account.openId);
+        board.Sort((a, b) => b.score != a.score ? b.score.CompareTo(a.score) : a.time.CompareTo(b.time));
+        var start = int.TryParse(nextPage, NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : 0;
+        var scores = new List<LeaderboardScore>();
+        for (var i = start; i < board.Count && scores.Count < PageSize; i++)
+        {
+            var e = board[i];
+            scores.Add(new LeaderboardScore(i + 1, (i + 1).ToString(CultureInfo.InvariantCulture), e.score,
+                e.score.ToString(CultureInfo.InvariantCulture), e.time, new LeaderboardUser(e.name, e.openId, "")));
+        }
+        var next = start + scores.Count < board.Count ? (start + scores.Count).ToString(CultureInfo.InvariantCulture) : null;
+        return new LeaderboardPage(leaderboardId, scores, next);
+    }
+
+    private List<BoardEntry> ReadBoard(string id)
+    {
+        var path = BoardFile(id);
+        if (!File.Exists(path)) return new List<BoardEntry>();
+        try { return JsonSerializer.Deserialize<List<BoardEntry>>(File.ReadAllBytes(path)) ?? new List<BoardEntry>(); }
+        catch (JsonException e) { throw new PlatformException(500001, "leaderboard unreadable: " + e.Message); }
+    }
+
+    private void Notify(int code, string message)
+    {
+        ILeaderboardResultListener[] copy;
+        lock (listeners) copy = listeners.ToArray();
+        foreach (var l in copy) l.OnLeaderboardResult(code, message);
+    }
+
+    // ---- shared ----
+
+    private void RequireInit()
+    {
+        if (!Initialised) throw new InvalidOperationException("platform client not initialised");
+    }
+
+    private async Task Reply()
+    {
+        if (Gate is { } gate) await gate.Task;
+        else await Task.Yield();
+    }
+}
