@@ -132,6 +132,7 @@ public partial class FightGameObject
     /// <summary>After-hit step: a revive once, else death at 0 HP; a survivor may be stunned.</summary>
     public virtual void OnHurtRun(FightGameObject form)
     {
+        Blink();
         if (GodModeFor(this)) return;
         if (curHp <= 0)
         {

@@ -331,6 +331,22 @@ public partial class FightGameObject : SceneItem_Model
         if (collider != null) collider.Enabled = !wudi && IsAlive;
     }
 
+    private GameObject? shieldMark;
+
+    /// <summary>Shows the shield ring while any shield is left.</summary>
+    protected override void LateUpdate()
+    {
+        var shown = curSheild > 0 && IsAlive;
+        if (!shieldMark.IsAlive())
+        {
+            shieldMark = null;
+            if (!shown) return;
+            shieldMark = ResrouceManager.Instance.GetGameObject(FightArt.Shield, Transform);
+            if (shieldMark == null) return;
+        }
+        if (shieldMark!.ActiveSelf != shown) shieldMark.SetActive(shown);
+    }
+
     /// <summary>Stops the fighter where it stands.</summary>
     public virtual void Stop()
     {

@@ -7,7 +7,7 @@ namespace GameLogic;
 /// The hero: a fighter that wears the current hero's skin, takes its base stats from its level buff and walks by
 /// the movement input, held still while a panel shields it, while it cannot move and once it is dead.
 /// </summary>
-public class Player : FightGameObject
+public partial class Player : FightGameObject
 {
     public static Player? Default { get; private set; }
 
