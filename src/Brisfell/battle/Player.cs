@@ -7,7 +7,7 @@ namespace GameLogic;
 /// The hero: a fighter that wears the current hero's skin, takes its base stats from its level buff and walks by
 /// the movement input, held still while a panel shields it, while it cannot move and once it is dead.
 /// </summary>
-public class Player : FightGameObject
+public partial class Player : FightGameObject
 {
     public static Player? Default { get; private set; }
 
@@ -47,11 +47,17 @@ public class Player : FightGameObject
         levelConfig = ConfigManager.GetConfig<PlayerLevelConfig>(GlobalConfig.PlayerLevelInitID);
         UpdateLevelBuff();
         result = new GameResultInfo();
+        ResetLevelBuff();
+        curExp = 0;
+        AdAllGetNum = 0;
+        isAdRelive = false;
         curHp = MaxHp;
         collider.Enabled = true;
         if (State.IsStarted) State.ChangeState(States.Idle);
         else State.Start(States.Idle);
         Initialised = true;
+        GameMainPanel.Default?.UpdateMagazine();
+        GameMainPanel.Default?.UpdatePlayerInfo();
     }
 
     /// <summary>Replaces the previous level's base stats by the current level's, for the current hero.</summary>

@@ -15,6 +15,7 @@ public static class GameAssets
         WorldArt.Register(reg);
         DungeonTemplates.Register(reg);
         PanelKit.RegisterArt(reg);
+        HudKit.RegisterArt(reg);
         FrameWidgetArt.Register(reg);
         PanelTemplates.Register(reg);
     }
