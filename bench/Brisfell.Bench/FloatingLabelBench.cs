@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Brisfell.Engine;
 using Brisfell.Engine.UI;
@@ -43,31 +42,35 @@ public sealed class FloatingLabelBench : IBench
             host.Step(1f / 60);
         }
         // The warm-up also lets the draw list's vertex buffers reach the largest mix of 2- and 3-digit numbers.
-        var r = FrameTimes.Measure(Frame, 1200, 2400);
-        Console.WriteLine($"10 new floating numbers per frame, full frame: {r}   ({labels.Made} labels made)");
-        Console.WriteLine($"allocated per frame: {r.BytesPerFrame:F1} bytes   (goal 0 after warm-up)");
+        var r = FrameMeter.Measure(Frame, 1200, 2400);
+        r.Print($"10 new floating numbers per frame, full frame ({labels.Made} labels made)", bytesGoal: "goal 0 after warm-up");
+        Fighters();
     }
-}
 
-/// <summary>Per-frame times (median, p95, max) and bytes per frame after a warm-up.</summary>
-internal readonly record struct FrameTimes(double Mean, double Median, double P95, double Max, double BytesPerFrame)
-{
-    public static FrameTimes Measure(Action frame, int warmup, int frames)
+    // The fighters' own path: cached number text, random path, pooled label on the world UI canvas.
+    private static void Fighters()
     {
-        for (var i = 0; i < warmup; i++) frame();
-        var ms = new double[frames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
+        GameLogic.Game.ResetStatics();
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        GameLogic.Game.Attach(host);
+        var cam = new GameObject(host, "Camera") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>();
+        var targets = new Transform[30];
+        for (var i = 0; i < targets.Length; i++) targets[i] = new GameObject(host, "Monster" + i).Transform;
+        var rng = new Random(7);
+        var frame = 0;
+        void Frame()
         {
-            var t0 = Stopwatch.GetTimestamp();
-            frame();
-            ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            frame++;
+            for (var i = 0; i < targets.Length; i++)
+                targets[i].Position = new Vector3(MathF.Sin(frame * 0.01f + i) * 6, MathF.Cos(frame * 0.013f + i) * 3, 0);
+            for (var k = 0; k < 10; k++)
+                GameLogic.WorldUI.ShowText(targets[rng.Next(targets.Length)], new Vector3(0, 1, 0), GameLogic.WorldUI.Number(rng.Next(20, 120)),
+                    new Color(1, 0, 0), 30, FontStyle.Normal, new Vector2(rng.Next(-50, 50), rng.Next(100, 401)), new Vector2(rng.Next(-100, 100), rng.Next(0, 40)));
+            host.Step(1f / 60);
         }
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-        var mean = ms.Average();
-        Array.Sort(ms);
-        return new FrameTimes(mean, ms[frames / 2], ms[(int)(frames * 0.95)], ms[^1], bytes);
+        var r = FrameMeter.Measure(Frame, 1200, 2400);
+        r.Print("10 fighters' combat texts per frame through WorldUI, full frame", bytesGoal: "goal 0 after warm-up");
+        GameLogic.Game.ResetStatics();
     }
-
-    public override string ToString() => $"mean {Mean:F3} ms, median {Median:F3}, p95 {P95:F3}, max {Max:F3}";
 }

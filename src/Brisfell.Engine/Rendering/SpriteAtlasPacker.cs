@@ -64,6 +64,41 @@ public sealed class SpriteAtlasPacker
     public int PageSize { get; }
     public IReadOnlyList<AtlasPage> Pages => pages;
 
+    private const int WhiteBlock = 4;
+    private int whitePage = -1;
+
+    /// <summary>
+    /// The white texel of the first UI page (made, with the page, on first use): flat-colour UI images sample it,
+    /// so they batch with UI sprites. <paramref name="uv"/> is the centre of a 4x4 white block.
+    /// </summary>
+    public int WhiteTexel(out Vector2 uv)
+    {
+        if (whitePage < 0)
+        {
+            AtlasPage? page = null;
+            foreach (var p in pages)
+                if (p.Kind == SpriteKind.UI && p.Size == PageSize) { page = p; break; }
+            // The block needs its own shelf at the top; a first UI page that is full already gets a new one.
+            if (page == null || page.nextShelfY + WhiteBlock + Padding > page.Size)
+            {
+                page = new AtlasPage(pages.Count, SpriteKind.UI, PageSize);
+                pages.Add(page);
+            }
+            var y = page.nextShelfY;
+            page.shelves.Add((y, WhiteBlock + Padding, Padding + WhiteBlock + Padding));
+            page.nextShelfY += WhiteBlock + Padding;
+            for (var row = 0; row < WhiteBlock; row++)
+                Array.Fill(page.Pixels, new Color32(255, 255, 255, 255), (y + row) * page.Size + Padding, WhiteBlock);
+            page.Version++;
+            whitePage = page.Index;
+            whiteUv = new Vector2((Padding + WhiteBlock * 0.5f) / page.Size, (y + WhiteBlock * 0.5f) / page.Size);
+        }
+        uv = whiteUv;
+        return whitePage;
+    }
+
+    private Vector2 whiteUv;
+
     public AtlasPage? GetPage(int index) => (uint)index < (uint)pages.Count ? pages[index] : null;
 
     /// <summary>Packs one sprite (nothing when it is already packed). False when it fits no page.</summary>

@@ -21,6 +21,10 @@ public abstract class Graphic : Component, IColorTarget
     internal Matrix3x2 screenMatrix;
     internal float screenHeight, screenAlpha;
     internal Color screenTint;
+    /// <summary>UV every vertex takes instead of its own (flat images drawn from the atlas's white texel), or NaN.</summary>
+    internal Vector2 screenUv = new(float.NaN);
+    /// <summary>Bounds of <see cref="screenVerts"/> (screen pixels, y down): XMin, YMin, XMax, YMax.</summary>
+    internal Vector4 screenBounds;
 
     public Color Color
     {

@@ -21,6 +21,25 @@ public sealed class UIDrawSystem : IFrameSystem
     /// <summary>Screen-space vertex caches refreshed so far (a steady frame refreshes none).</summary>
     public int CacheRefreshes { get; private set; }
 
+    /// <summary>Graphics drawn last frame (after culling).</summary>
+    public int DrawnGraphics { get; private set; }
+
+    private struct Entry
+    {
+        public Graphic Graphic;
+        public UITextureKind Kind;
+        public int Page;
+        public IFont? Font;
+        public (int, int, int, int)? Scissor;
+    }
+
+    private Entry[] entries = new Entry[256];
+    private long[] order = new long[256];
+    // Kept apart from the entries so the overlap scan reads little memory.
+    private Vector4[] boxes = new Vector4[256];
+    private int[] entryKeys = new int[256], depths = new int[256];
+    private readonly List<(UITextureKind Kind, int Page, IFont? Font, (int, int, int, int)? Scissor)> keys = new();
+
     public void Run(EngineHost h)
     {
         ui.Refresh();
@@ -29,7 +48,12 @@ public sealed class UIDrawSystem : IFrameSystem
         var list = host.TryGetService<UIDrawList>();
         if (list == null) { list = new UIDrawList(); host.SetService(list); }
         list.Clear();
+        keys.Clear();
         var screenH = host.Input.ScreenSize.Y;
+        var packer = host.TryGetService<SpriteAtlasPacker>();
+        var whitePage = -1;
+        var whiteUv = new Vector2(float.NaN);
+        var n = 0;
         for (var gi = 0; gi < ui.groupOrder.Count; gi++)
         {
             var g = ui.groups[ui.groupOrder[gi]];
@@ -50,11 +74,78 @@ public sealed class UIDrawSystem : IFrameSystem
                 // Meshes are built when first drawn: rows scrolled out of a list cost nothing until they return.
                 gr.RebuildIfDirty();
                 if (gr.stream.Count == 0) continue;
-                RefreshScreenCache(gr, it.Alpha, screenH);
-                var batch = list.Begin(gr.TextureKind, gr.TexturePage, gr.TextureKind == UITextureKind.GlyphAtlas ? gr.TextureFont : null, scissor);
-                batch.Vertices.AddRange(gr.screenVerts);
+                var kind = gr.TextureKind;
+                var page = gr.TexturePage;
+                var uv = new Vector2(float.NaN);
+                // Flat images sample the UI atlas's white texel, so they share a batch with UI sprites.
+                if (kind == UITextureKind.White && packer != null)
+                {
+                    if (whitePage < 0) whitePage = packer.WhiteTexel(out whiteUv);
+                    kind = UITextureKind.SpriteAtlas;
+                    page = whitePage;
+                    uv = whiteUv;
+                }
+                RefreshScreenCache(gr, it.Alpha, screenH, uv);
+                if (n == entries.Length)
+                {
+                    Array.Resize(ref entries, n * 2);
+                    Array.Resize(ref order, n * 2);
+                    Array.Resize(ref boxes, n * 2);
+                    Array.Resize(ref entryKeys, n * 2);
+                    Array.Resize(ref depths, n * 2);
+                }
+                var font = kind == UITextureKind.GlyphAtlas ? gr.TextureFont : null;
+                var box = gr.screenBounds;
+                if (scissor is var (sx, sy, sw, sh))
+                    box = new Vector4(MathF.Max(box.X, sx), MathF.Max(box.Y, sy), MathF.Min(box.Z, sx + sw), MathF.Min(box.W, sy + sh));
+                var key = KeyOf(kind, page, font, scissor);
+                entries[n] = new Entry { Graphic = gr, Kind = kind, Page = page, Font = font, Scissor = scissor };
+                var depth = DepthOf(n, box, key);
+                boxes[n] = box;
+                entryKeys[n] = key;
+                depths[n] = depth;
+                order[n] = ((long)depth << 42) | ((long)key << 21) | (uint)n;
+                n++;
             }
         }
+        DrawnGraphics = n;
+        // Drawn by depth, then texture and clip, then hierarchy order: a graphic moves ahead of others only past
+        // those it does not overlap, so the picture is the same and images gather before text.
+        Array.Sort(order, 0, n);
+        for (var i = 0; i < n; i++)
+        {
+            ref var e = ref entries[(int)(order[i] & 0x1FFFFF)];
+            var batch = list.Begin(e.Kind, e.Page, e.Font, e.Scissor);
+            batch.Vertices.AddRange(e.Graphic.screenVerts);
+            e.Graphic = null!;
+            e.Font = null;
+        }
+    }
+
+    private int KeyOf(UITextureKind kind, int page, IFont? font, (int, int, int, int)? scissor)
+    {
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var k = keys[i];
+            if (k.Kind == kind && k.Page == page && k.Font == font && k.Scissor == scissor) return i;
+        }
+        keys.Add((kind, page, font, scissor));
+        return keys.Count - 1;
+    }
+
+    // One more than the deepest earlier graphic it overlaps that draws from another batch; equal to it for the same.
+    private int DepthOf(int n, Vector4 box, int key)
+    {
+        var depth = 0;
+        var bs = boxes.AsSpan(0, n);
+        for (var j = 0; j < bs.Length; j++)
+        {
+            var b = bs[j];
+            if (b.X >= box.Z || box.X >= b.Z || b.Y >= box.W || box.Y >= b.W) continue;
+            var d = entryKeys[j] == key ? depths[j] : depths[j] + 1;
+            if (d > depth) depth = d;
+        }
+        return depth;
     }
 
     private static (int, int, int, int) ToScissor(Rect r, float screenH)
@@ -66,12 +157,15 @@ public sealed class UIDrawSystem : IFrameSystem
         return (x, y, x1 - x, y1 - y);
     }
 
-    private void RefreshScreenCache(Graphic g, float alpha, float screenH)
+    private void RefreshScreenCache(Graphic g, float alpha, float screenH, Vector2 uvOverride)
     {
         var m = g.Transform.LocalToWorld;
         var tint = g.CanvasTint;
         if (g.screenMeshVersion == g.meshVersion && g.screenMatrix == m && g.screenHeight == screenH
-            && g.screenAlpha == alpha && g.screenTint == tint) return;
+            && g.screenAlpha == alpha && g.screenTint == tint && g.screenUv.Equals(uvOverride)) return;
+        g.screenUv = uvOverride;
+        var fixedUv = !float.IsNaN(uvOverride.X);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         g.screenMeshVersion = g.meshVersion;
         g.screenMatrix = m;
         g.screenHeight = screenH;
@@ -89,7 +183,13 @@ public sealed class UIDrawSystem : IFrameSystem
             var c = plain ? v.color : new Color32(
                 Color.ToByte(v.color.R / 255f * tint.R), Color.ToByte(v.color.G / 255f * tint.G),
                 Color.ToByte(v.color.B / 255f * tint.B), Color.ToByte(v.color.A / 255f * tint.A * alpha));
-            dst.Add(new UIDrawVertex(new Vector2(p.X, screenH - p.Y), new Vector2(v.uv0.X, v.uv0.Y), c));
+            var sp = new Vector2(p.X, screenH - p.Y);
+            if (sp.X < x0) x0 = sp.X;
+            if (sp.X > x1) x1 = sp.X;
+            if (sp.Y < y0) y0 = sp.Y;
+            if (sp.Y > y1) y1 = sp.Y;
+            dst.Add(new UIDrawVertex(sp, fixedUv ? uvOverride : new Vector2(v.uv0.X, v.uv0.Y), c));
         }
+        g.screenBounds = new Vector4(x0, y0, x1, y1);
     }
 }

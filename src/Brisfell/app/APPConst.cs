@@ -14,6 +14,7 @@ public class TestUserInfo
     public int GameLevel = 1;
     public bool IsTestAccount;
     public bool BulletShow;
+    public bool FightShow;
 
     /// <summary>Reads the switches from command-line options; unknown options are ignored.</summary>
     public static TestUserInfo FromArgs(IReadOnlyList<string> args)
@@ -30,6 +31,7 @@ public class TestUserInfo
                 case "--no-shoot": t.PlayerDontShoot = true; break;
                 case "--force-joy": t.ForceJoy = true; break;
                 case "--bullet-show": t.BulletShow = true; break;
+                case "--fight-show": t.FightShow = true; break;
                 case "--force-monster" when i + 1 < args.Count && TryInt(args[i + 1], out var m): t.ForceMonsterID = m; i++; break;
                 case "--game-level" when i + 1 < args.Count && TryInt(args[i + 1], out var g): t.GameLevel = g; i++; break;
             }

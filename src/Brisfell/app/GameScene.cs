@@ -47,7 +47,7 @@ public static class GameScene
 
         var camera = new GameObject(host, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
-        camera.AddComponent<CameraFollow>();
+        camera.AddComponent<CameraController>();
         camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
 
         var view = new GameObject(host, "MainViewManager").AddComponent<MainViewManager>();
@@ -62,6 +62,7 @@ public static class GameScene
         main.testUserInfo = switches;
         main.ShowDetailInfo = showDetailInfo;
         if (switches.BulletShow) new GameObject(host, "BulletShow").AddComponent<BulletShow>();
+        if (switches.FightShow) new GameObject(host, "FightShow").AddComponent<FightShow>();
         return main;
     }
 

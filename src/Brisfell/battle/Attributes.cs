@@ -30,9 +30,11 @@ public class AttributeItemBase
     {
         get
         {
-            if (FlatEffect == 0) return 0;
-            var flat = owner.GetIntBuffValue(FlatEffect);
-            var percent = PercentEffect == 0 ? 0 : owner.GetIntBuffValue(PercentEffect);
+            var flatType = FlatEffect;
+            if (flatType == 0) return 0;
+            var percentType = PercentEffect;
+            if (percentType == 0) return owner.GetIntBuffValue(flatType);
+            owner.GetIntBuffValues(flatType, percentType, out var flat, out var percent);
             return GameUtil.GetAllValue(flat, percent);
         }
     }
@@ -97,8 +99,7 @@ public sealed class AttributeItem_MoveSpeed : AttributeItemBase
     {
         get
         {
-            var flat = owner.GetIntBuffValue(BuffEffectEnum.Eff_AddMoveSpeedValue);
-            var percent = owner.GetIntBuffValue(BuffEffectEnum.Eff_AddMoveSpeedPer);
+            owner.GetIntBuffValues(BuffEffectEnum.Eff_AddMoveSpeedValue, BuffEffectEnum.Eff_AddMoveSpeedPer, out var flat, out var percent);
             // The mask card: while its kill buff runs, the kill extensions' speed effects count too.
             if (owner.GetBuffByID(BuffEnum.Common_MianJu) != null) owner.AddKillSpeedBonus(ref flat, ref percent);
             var room = Global.CurrentRoom;

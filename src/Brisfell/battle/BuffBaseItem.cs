@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brisfell.Engine;
 
 namespace GameLogic;
@@ -90,9 +91,8 @@ public class BuffBaseItem : NQGameBaseObject
     public int GetEffValue(int eff)
     {
         var sum = 0;
-        var info = buffInfo;
-        for (var i = 0; i < info.Count; i++)
-            if (info[i].type == eff) sum += info[i].value;
+        foreach (var e in CollectionsMarshal.AsSpan(buffInfo))
+            if (e.type == eff) sum += e.value;
         return sum;
     }
 
@@ -117,6 +117,7 @@ public class BuffBaseItem : NQGameBaseObject
 
     public void RunBuff()
     {
+        owner.MarkBuffsChanged();
         actEffs = new List<BuffEffectInfo>();
         var sorted = new List<BuffEffectInfo>();
         foreach (var e in buffInfo)

@@ -116,7 +116,7 @@ public partial class FightGameObject
         var suck = form.SuckValue;
         if (suck > 0) form.AddHp((int)(suck * d));
 
-        ShowText(d.ToString(System.Globalization.CultureInfo.InvariantCulture), FightTextColors.Damage, size, style);
+        ShowText(WorldUI.Number(d), FightTextColors.Damage, size, style);
 
         curSheild -= d;
         long rest = 0;
@@ -132,6 +132,7 @@ public partial class FightGameObject
     /// <summary>After-hit step: a revive once, else death at 0 HP; a survivor may be stunned.</summary>
     public virtual void OnHurtRun(FightGameObject form)
     {
+        Blink();
         if (GodModeFor(this)) return;
         if (curHp <= 0)
         {
@@ -158,29 +159,5 @@ public partial class FightGameObject
         foreach (var e in form.GetEffectInfos(BuffEffectEnum.Eff_KillEnemyAddBuff))
             if (e.exData is BuffEffectEx_KillEnemy kill) form.AddBattleBuff(kill.buffId, form, null);
         State.ChangeState(States.Death);
-    }
-
-    /// <summary>Adds the speed effects of the kill extensions (the first of each speed kind per entry).</summary>
-    internal void AddKillSpeedBonus(ref int flat, ref int percent)
-    {
-        for (var pass = 0; pass < 2; pass++)
-        {
-            var list = pass == 0 ? BattleBuffs : StaticBuffs;
-            for (var i = 0; i < list.Count; i++)
-            {
-                var info = list[i].buffInfo;
-                for (var j = 0; j < info.Count; j++)
-                {
-                    if (info[j].type != BuffEffectEnum.Eff_KillEnemyAddBuff || info[j].exData is not BuffEffectEx_KillEnemy kill) continue;
-                    var gotFlat = false;
-                    var gotPer = false;
-                    foreach (var x in kill.effectInfos)
-                    {
-                        if (!gotFlat && x.type == BuffEffectEnum.Eff_AddMoveSpeedValue) { flat += x.value; gotFlat = true; }
-                        else if (!gotPer && x.type == BuffEffectEnum.Eff_AddMoveSpeedPer) { percent += x.value; gotPer = true; }
-                    }
-                }
-            }
-        }
     }
 }

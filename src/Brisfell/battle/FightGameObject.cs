@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brisfell.Engine;
 
 namespace GameLogic;
@@ -66,6 +67,8 @@ public partial class FightGameObject : SceneItem_Model
     private AttributeItemBase? Attr(int id)
     {
         var items = _attributeItemBases;
+        // Rows run 1..16 in table order, so the item usually sits at id - 1.
+        if ((uint)(id - 1) < (uint)items.Count && items[id - 1].id == id) return items[id - 1];
         for (var i = 0; i < items.Count; i++)
             if (items[i].id == id) return items[i];
         return null;
@@ -99,14 +102,68 @@ public partial class FightGameObject : SceneItem_Model
         return false;
     }
 
-    public int GetIntBuffValue(int type)
+    // Effect sums by type over all buffs, read a dozen times per hit and every frame by movement. Rebuilt after any
+    // change of the buff lists or of a buff's effects (a start or refresh); effect lists are not changed once given.
+    private readonly Dictionary<int, int> effectSums = new();
+    private int buffVersion, summedVersion = -1, summedCount = -1;
+
+    /// <summary>Called whenever a buff of this fighter starts, refreshes or leaves it.</summary>
+    internal void MarkBuffsChanged() => buffVersion++;
+
+    private Dictionary<int, int> EffectSums()
     {
-        var sum = 0;
-        var battle = BattleBuffs;
-        for (var i = 0; i < battle.Count; i++) sum += battle[i].GetEffValue(type);
-        var stat = StaticBuffs;
-        for (var i = 0; i < stat.Count; i++) sum += stat[i].GetEffValue(type);
-        return sum;
+        var count = BattleBuffs.Count + StaticBuffs.Count;
+        if (summedVersion == buffVersion && summedCount == count) return effectSums;
+        effectSums.Clear();
+        killSpeedFlat = killSpeedPercent = 0;
+        foreach (var b in CollectionsMarshal.AsSpan(BattleBuffs)) AddSums(b);
+        foreach (var b in CollectionsMarshal.AsSpan(StaticBuffs)) AddSums(b);
+        summedVersion = buffVersion;
+        summedCount = count;
+        return effectSums;
+    }
+
+    private void AddSums(BuffBaseItem buff)
+    {
+        foreach (var e in CollectionsMarshal.AsSpan(buff.buffInfo))
+        {
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(effectSums, e.type, out _);
+            slot += e.value;
+            if (e.type == BuffEffectEnum.Eff_KillEnemyAddBuff && e.exData is BuffEffectEx_KillEnemy kill) AddKillSpeed(kill);
+        }
+    }
+
+    // The speed effects the kill extensions carry (the first of each speed kind per entry), counted while the
+    // mask's kill buff runs.
+    private int killSpeedFlat, killSpeedPercent;
+
+    private void AddKillSpeed(BuffEffectEx_KillEnemy kill)
+    {
+        var gotFlat = false;
+        var gotPer = false;
+        foreach (var x in kill.effectInfos)
+        {
+            if (!gotFlat && x.type == BuffEffectEnum.Eff_AddMoveSpeedValue) { killSpeedFlat += x.value; gotFlat = true; }
+            else if (!gotPer && x.type == BuffEffectEnum.Eff_AddMoveSpeedPer) { killSpeedPercent += x.value; gotPer = true; }
+        }
+    }
+
+    internal void AddKillSpeedBonus(ref int flat, ref int percent)
+    {
+        EffectSums();
+        flat += killSpeedFlat;
+        percent += killSpeedPercent;
+    }
+
+    /// <summary>The sum of effect <paramref name="type"/> over every battle and static buff; 0 when none carries it.</summary>
+    public int GetIntBuffValue(int type) => EffectSums().TryGetValue(type, out var v) ? v : 0;
+
+    /// <summary>The sums of two effect types (an attribute's flat and percent).</summary>
+    public void GetIntBuffValues(int typeA, int typeB, out int sumA, out int sumB)
+    {
+        var sums = EffectSums();
+        sumA = sums.TryGetValue(typeA, out var a) ? a : 0;
+        sumB = sums.TryGetValue(typeB, out var b) ? b : 0;
     }
 
     public List<BuffEffectInfo> GetEffectInfos(int type)
@@ -188,13 +245,13 @@ public partial class FightGameObject : SceneItem_Model
 
     public void RemoveBattleBuff(BuffBaseItem buff)
     {
-        BattleBuffs.Remove(buff);
+        if (BattleBuffs.Remove(buff)) MarkBuffsChanged();
         OnUpdateAttrbute();
     }
 
     public void RemoveStaticBuff(BuffBaseItem buff)
     {
-        StaticBuffs.Remove(buff);
+        if (StaticBuffs.Remove(buff)) MarkBuffsChanged();
         OnUpdateAttrbute();
     }
 
@@ -240,7 +297,7 @@ public partial class FightGameObject : SceneItem_Model
     public void AddHp(int hp)
     {
         curHp = Math.Min(curHp + hp, MaxHp);
-        ShowText(hp.ToString(), FightTextColors.Heal, 30, FontStyle.Normal);
+        ShowText(WorldUI.Number(hp), FightTextColors.Heal, 30, FontStyle.Normal);
     }
 
     public void ZhiLiao(int hp)
@@ -272,6 +329,22 @@ public partial class FightGameObject : SceneItem_Model
         var wudi = hasEff(BuffEffectEnum.Eff_WuDi);
         foreach (var r in GameObject.GetComponentsInChildren<SpriteRenderer>(true)) r.Color = r.Color.WithAlpha(wudi ? 0.5f : 1f);
         if (collider != null) collider.Enabled = !wudi && IsAlive;
+    }
+
+    private GameObject? shieldMark;
+
+    /// <summary>Shows the shield ring while any shield is left.</summary>
+    protected override void LateUpdate()
+    {
+        var shown = curSheild > 0 && IsAlive;
+        if (!shieldMark.IsAlive())
+        {
+            shieldMark = null;
+            if (!shown) return;
+            shieldMark = ResrouceManager.Instance.GetGameObject(FightArt.Shield, Transform);
+            if (shieldMark == null) return;
+        }
+        if (shieldMark!.ActiveSelf != shown) shieldMark.SetActive(shown);
     }
 
     /// <summary>Stops the fighter where it stands.</summary>

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Brisfell.Engine;
-using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
 /// <summary>Floating combat text: a pooled label over the fighter that follows a short path and goes away.</summary>
 public static class FightText
 {
-    public const float Seconds = WorldUI.TextDuration;
-    /// <summary>World units above the fighter's feet where the text starts.</summary>
+    /// <summary>World units above the fighter's feet where the text is anchored.</summary>
     public const float HeadHeight = 1f;
 
     public static void Show(FightGameObject fighter, string str, Color color, int size, FontStyle style, Vector3 p1, Vector3 p2) =>

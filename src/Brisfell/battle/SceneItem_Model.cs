@@ -102,11 +102,14 @@ public class SceneItem_Model : SceneItemBase
     {
         if (modelName != "" && modelName == model) return;
         if (bodyRoot == null) return;
-        if (bodyRoot.ChildCount > 0)
+        // The model showing is the first active child: one swapped out less than a second ago is still there, off.
+        foreach (var child in bodyRoot.Children)
         {
-            var old = bodyRoot.GetChild(0).GameObject;
+            if (!child.GameObject.ActiveSelf) continue;
+            var old = child.GameObject;
             old.SetActive(false);
             StartDelay(1f, () => ResrouceManager.Instance.RecycleGameObject(old));
+            break;
         }
         modelName = model;
         ResrouceManager.Instance.GetGameObject(model, bodyRoot);

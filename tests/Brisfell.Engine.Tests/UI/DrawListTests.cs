@@ -62,4 +62,46 @@ public class DrawListTests
         Assert.Equal((layouts, meshes), (ui.LayoutPasses, ui.MeshRebuilds));
         Assert.Equal(128, kit.Host.GetService<UIDrawList>()[0].Vertices[0].Color.A);
     }
+
+    private static string Kinds(UIDrawList list) =>
+        string.Join(" ", Enumerable.Range(0, list.Count).Select(i => list[i].Kind.ToString()[0] + "" + list[i].Vertices.Count / 6));
+
+    [Fact]
+    public void Images_gather_before_texts_they_do_not_cover_and_flat_images_join_the_ui_sprite_page()
+    {
+        using var kit = new UiKit();
+        var packer = SpriteAtlasPacker.For(kit.Host);
+        var frame = new Sprite("frame", 8, 8, Enumerable.Repeat(new Color32(200, 100, 0, 255), 64).ToArray(), kind: SpriteKind.UI);
+        packer.Add(frame);
+        UiKit.Box(kit.Canvas.GameObject, "window", 0, 0, 1280, 720).Sprite = frame;
+        for (var i = 0; i < 10; i++)
+        {
+            var row = UiKit.Box(kit.Canvas.GameObject, "row" + i, 10, 10 + i * 40, 300, 36);
+            UiKit.Rect(row.GameObject, "t", 0, 0, 300, 36).AddComponent<Text>().text = "行";
+        }
+        kit.Host.Step(UiKit.Dt);
+        var list = kit.Host.GetService<UIDrawList>();
+        // Window and the ten flat rows from one page, then the ten labels: one quad ("行") each.
+        Assert.Equal("S11 G10", Kinds(list));
+        var white = packer.WhiteTexel(out var uv);
+        Assert.Equal(frame.AtlasPage, white);
+        Assert.Equal(uv, list[0].Vertices[6].Uv);
+        var page = packer.GetPage(white)!;
+        var texel = page.Pixels[(int)(uv.Y * page.Size) * page.Size + (int)(uv.X * page.Size)];
+        Assert.Equal(new Color32(255, 255, 255, 255), texel);
+    }
+
+    [Fact]
+    public void An_image_over_a_text_still_covers_it()
+    {
+        using var kit = new UiKit();
+        SpriteAtlasPacker.For(kit.Host);
+        UiKit.Box(kit.Canvas.GameObject, "back", 0, 0, 200, 100);
+        UiKit.Rect(kit.Canvas.GameObject, "label", 0, 0, 200, 100).AddComponent<Text>().text = "字";
+        UiKit.Box(kit.Canvas.GameObject, "cover", 0, 0, 200, 100);
+        UiKit.Box(kit.Canvas.GameObject, "aside", 600, 0, 40, 40);
+        kit.Host.Step(UiKit.Dt);
+        // "aside" touches nothing and joins the first images; "cover" must stay above the text.
+        Assert.Equal("S2 G1 S1", Kinds(kit.Host.GetService<UIDrawList>()));
+    }
 }

@@ -6,8 +6,6 @@ namespace GameLogic;
 // The drawings. World art faces right (+x) at rotation 0; every sprite keeps a clear one-pixel rim for its outline.
 public static partial class CombatArt
 {
-    private static readonly Color32 Wood = Color32.FromHex(0x7A4A22);
-    private static readonly Color32 DarkSteel = Color32.FromHex(0x4A505C);
 
     private static void RegisterSprites(AssetRegistry reg)
     {
@@ -70,7 +68,7 @@ public static partial class CombatArt
         {
             var t = (y - 7.5f) / 6.5f;
             var x = 5 + (int)MathF.Round(5 * (1 - t * t));
-            c.Set(x, y, Wood).Set(x - 1, y, Wood);
+            c.Set(x, y, Palette.GunWood).Set(x - 1, y, Palette.GunWood);
         }
         c.Line(5, 1, 5, 14, Palette.White);
         c.Line(3, 7, 13, 7, Palette.FloorBrown);
@@ -80,21 +78,21 @@ public static partial class CombatArt
     private static void DrawShotGun(PixelCanvas c)
     {
         c.FillRect(8, 1, 13, 2, Palette.Steel);
-        c.FillRect(8, 3, 13, 1, DarkSteel);
-        c.FillRect(11, 4, 5, 2, Wood);
-        c.FillRect(1, 2, 8, 3, Wood);
-        c.FillRect(1, 5, 3, 2, Wood);
-        c.Set(7, 5, DarkSteel).Set(7, 6, DarkSteel);
+        c.FillRect(8, 3, 13, 1, Palette.DarkSteel);
+        c.FillRect(11, 4, 5, 2, Palette.GunWood);
+        c.FillRect(1, 2, 8, 3, Palette.GunWood);
+        c.FillRect(1, 5, 3, 2, Palette.GunWood);
+        c.Set(7, 5, Palette.DarkSteel).Set(7, 6, Palette.DarkSteel);
     }
 
     private static void DrawRevolver(PixelCanvas c)
     {
         c.FillRect(6, 2, 7, 2, Palette.Steel);
-        c.FillRect(4, 1, 4, 4, DarkSteel);
+        c.FillRect(4, 1, 4, 4, Palette.DarkSteel);
         c.Set(5, 2, Palette.Steel);
-        c.FillRect(2, 4, 3, 2, Wood);
-        c.FillRect(1, 6, 3, 3, Wood);
-        c.Set(6, 5, DarkSteel);
+        c.FillRect(2, 4, 3, 2, Palette.GunWood);
+        c.FillRect(1, 6, 3, 3, Palette.GunWood);
+        c.Set(6, 5, Palette.DarkSteel);
     }
 
     private enum Hat { Hood, Horns, Cowboy }
@@ -102,7 +100,7 @@ public static partial class CombatArt
     private static void DrawHero(PixelCanvas c, Hat hat)
     {
         // Legs, body, head.
-        c.FillRect(5, 14, 2, 3, DarkSteel).FillRect(9, 14, 2, 3, DarkSteel);
+        c.FillRect(5, 14, 2, 3, Palette.DarkSteel).FillRect(9, 14, 2, 3, Palette.DarkSteel);
         c.FillRect(4, 9, 8, 5, Palette.HeroBlue);
         c.FillRect(3, 10, 1, 3, Palette.Skin).FillRect(12, 10, 1, 3, Palette.Skin);
         c.FillCircle(8, 6, 3.5f, Palette.Skin);
@@ -161,7 +159,7 @@ public static partial class CombatArt
 
     private static void DrawShell(PixelCanvas c)
     {
-        c.FillCircle(5, 5, 4, DarkSteel);
+        c.FillCircle(5, 5, 4, Palette.DarkSteel);
         c.FillRect(1, 4, 8, 2, Palette.MonsterRed);
         c.Set(3, 3, Palette.Steel);
     }
@@ -173,7 +171,7 @@ public static partial class CombatArt
         c.FillTriangle(new Vector2(5.5f, 10.5f), new Vector2(4, 5.5f), new Vector2(7, 5.5f), Palette.Steel);
         c.FillTriangle(new Vector2(0.5f, 5.5f), new Vector2(5.5f, 4), new Vector2(5.5f, 7), Palette.Steel);
         c.FillTriangle(new Vector2(10.5f, 5.5f), new Vector2(5.5f, 4), new Vector2(5.5f, 7), Palette.Steel);
-        c.Set((int)m.X, (int)m.Y, DarkSteel);
+        c.Set((int)m.X, (int)m.Y, Palette.DarkSteel);
     }
 
     private static void DrawBlizzard(PixelCanvas c)
@@ -209,7 +207,7 @@ public static partial class CombatArt
 
     private static void DrawShellIcon(PixelCanvas c)
     {
-        c.FillCircle(11, 13, 6, DarkSteel);
+        c.FillCircle(11, 13, 6, Palette.DarkSteel);
         c.FillRect(5, 12, 13, 2, Palette.MonsterRed);
         c.Line(15, 8, 18, 4, Palette.FloorBrown);
         c.Set(18, 3, Palette.BulletYellow).Set(19, 4, Palette.Fire);

@@ -8,6 +8,7 @@ public static class FightArt
 {
     public const string Dizziness = "Effect_Dizziness";
     public const string Heal = "Effect_ZhiLiao";
+    public const string Shield = "Effect_Shield";
 
     public static void Register(AssetRegistry reg)
     {
@@ -28,6 +29,19 @@ public static class FightArt
             c.FillRect(4, 1, 1, 7, Palette.White).FillRect(1, 4, 7, 1, Palette.White);
             c.Outline(Palette.Outline);
             return c.ToSprite(Heal, CombatArt.PixelsPerUnit);
+        });
+        reg.RegisterSprite(Shield, () =>
+        {
+            // A pale ring around the figure while any shield is left.
+            var c = new PixelCanvas(22, 22);
+            c.FillCircle(10.5f, 10.5f, 10.5f, new Color32(Palette.Ice.R, Palette.Ice.G, Palette.Ice.B, 150));
+            c.FillCircle(10.5f, 10.5f, 9f, new Color32(Palette.Ice.R, Palette.Ice.G, Palette.Ice.B, 40));
+            return c.ToSprite(Shield, CombatArt.PixelsPerUnit);
+        });
+        reg.RegisterTemplate(Shield, go =>
+        {
+            var r = Sprite(go, Shield);
+            r.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         });
         reg.RegisterTemplate(Dizziness, go =>
         {

@@ -9,11 +9,13 @@ public static class GameAssets
     {
         reg.RegisterTemplate("HeroContent", go => go.AddComponent<Player>());
         FightArt.Register(reg);
+        FightShow.RegisterTemplate(reg);
         BulletTemplates.Register(reg);
         CombatArt.Register(reg);
         GrowthArt.Register(reg);
         WorldArt.Register(reg);
         DungeonTemplates.Register(reg);
+        RoomTemplates.Register(reg);
         PanelKit.RegisterArt(reg);
         HudKit.RegisterArt(reg);
         FrameWidgetArt.Register(reg);

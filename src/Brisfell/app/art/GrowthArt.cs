@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brisfell.Engine;
+using static GameLogic.Palette;
 
 namespace GameLogic;
 
@@ -13,27 +14,6 @@ public static class GrowthArt
     public const int FrameWidth = 48;
     public const int FrameHeight = 64;
     public const int FrameBorder = 6;
-
-    // Kept local: a shared palette does not exist yet.
-    private static readonly Color32 Ink = Color32.FromHex(0x1a1420);
-    private static readonly Color32 White = Color32.FromHex(0xf4f0e8);
-    private static readonly Color32 LightGrey = Color32.FromHex(0xb8b8c0);
-    private static readonly Color32 Grey = Color32.FromHex(0x7a7a86);
-    private static readonly Color32 DarkGrey = Color32.FromHex(0x44444e);
-    private static readonly Color32 Gold = Color32.FromHex(0xf0c040);
-    private static readonly Color32 DarkGold = Color32.FromHex(0xb08020);
-    private static readonly Color32 Brown = Color32.FromHex(0x8a5a30);
-    private static readonly Color32 DarkBrown = Color32.FromHex(0x5a3418);
-    private static readonly Color32 Red = Color32.FromHex(0xd83838);
-    private static readonly Color32 DarkRed = Color32.FromHex(0x8a1c24);
-    private static readonly Color32 Pink = Color32.FromHex(0xf0a0b0);
-    private static readonly Color32 Green = Color32.FromHex(0x58b848);
-    private static readonly Color32 DarkGreen = Color32.FromHex(0x2e6a30);
-    private static readonly Color32 Olive = Color32.FromHex(0x7a8038);
-    private static readonly Color32 Blue = Color32.FromHex(0x4880e0);
-    private static readonly Color32 LightBlue = Color32.FromHex(0x98d0f0);
-    private static readonly Color32 Purple = Color32.FromHex(0x9058d0);
-    private static readonly Color32 Yellow = Color32.FromHex(0xf8e048);
 
     public static void Register(AssetRegistry reg)
     {
@@ -66,10 +46,10 @@ public static class GrowthArt
         Icon(reg, "Talent_icon_3", Heart);
         Icon(reg, "Talent_icon_4", Shield);
 
-        Frame(reg, 1, LightGrey, White);
-        Frame(reg, 2, Green, Color32.FromHex(0xa0e890));
-        Frame(reg, 3, Purple, Color32.FromHex(0xc8a8f8));
-        Frame(reg, 4, Gold, Color32.FromHex(0xfff0a0));
+        Frame(reg, 1, LightGrey, Cream);
+        Frame(reg, 2, Green, GreenShine);
+        Frame(reg, 3, Purple, PurpleShine);
+        Frame(reg, 4, Gold, GoldShine);
     }
 
     private static void Icon(AssetRegistry reg, string name, Action<PixelCanvas> draw) =>
@@ -77,7 +57,7 @@ public static class GrowthArt
         {
             var c = new PixelCanvas(IconSize, IconSize);
             draw(c);
-            c.Outline(Ink);
+            c.Outline(Outline);
             return c.ToSprite(name, 16f, null, SpriteKind.UI);
         });
 
@@ -88,12 +68,12 @@ public static class GrowthArt
         reg.RegisterSprite(name, () =>
         {
             var c = new PixelCanvas(FrameWidth, FrameHeight);
-            c.FillRect(0, 0, FrameWidth, FrameHeight, Ink);
+            c.FillRect(0, 0, FrameWidth, FrameHeight, Outline);
             c.FillRect(1, 1, FrameWidth - 2, FrameHeight - 2, edge);
             c.FillRect(2, 2, FrameWidth - 4, 1, shine);
             c.FillRect(2, 2, 1, FrameHeight - 4, shine);
-            c.FillRect(4, 4, FrameWidth - 8, FrameHeight - 8, Ink);
-            c.FillRect(5, 5, FrameWidth - 10, FrameHeight - 10, Color32.FromHex(0x2c2838));
+            c.FillRect(4, 4, FrameWidth - 8, FrameHeight - 8, Outline);
+            c.FillRect(5, 5, FrameWidth - 10, FrameHeight - 10, FrameInside);
             foreach (var (x, y) in new[] { (2, 2), (FrameWidth - 4, 2), (2, FrameHeight - 4), (FrameWidth - 4, FrameHeight - 4) })
                 c.FillRect(x, y, 2, 2, shine);
             return new Sprite(name, FrameWidth, FrameHeight, c.Pixels, 16f, null, SpriteKind.UI)
@@ -119,7 +99,7 @@ public static class GrowthArt
 
     private static void DemonEye(PixelCanvas c)
     {
-        c.FillEllipse(12, 12, 10, 6, White).FillCircle(12, 12, 4, Red).FillEllipse(12, 12, 1.5f, 3.5f, Ink);
+        c.FillEllipse(12, 12, 10, 6, Cream).FillCircle(12, 12, 4, Red).FillEllipse(12, 12, 1.5f, 3.5f, Outline);
     }
 
     private static void PiercingRound(PixelCanvas c)
@@ -132,7 +112,7 @@ public static class GrowthArt
     {
         c.FillRect(11, 3, 2, 19, Brown);
         c.FillEllipse(13, 8, 7, 6, LightGrey).FillRect(6, 2, 7, 14, Color32.Clear).FillRect(11, 3, 2, 13, Brown);
-        c.Line(19, 4, 19, 12, White);
+        c.Line(19, 4, 19, 12, Cream);
     }
 
     private static void ShieldGenerator(PixelCanvas c)
@@ -160,7 +140,7 @@ public static class GrowthArt
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.PI / 4;
-            c.FillCircle(12 + 6 * MathF.Cos(a), 12 + 6 * MathF.Sin(a), 1.5f, Ink);
+            c.FillCircle(12 + 6 * MathF.Cos(a), 12 + 6 * MathF.Sin(a), 1.5f, Outline);
         }
     }
 
@@ -172,14 +152,14 @@ public static class GrowthArt
 
     private static void Kunai(PixelCanvas c)
     {
-        c.FillTriangle(V(12, 1), V(8, 13), V(16, 13), LightGrey).Line(12, 3, 12, 12, White);
+        c.FillTriangle(V(12, 1), V(8, 13), V(16, 13), LightGrey).Line(12, 3, 12, 12, Cream);
         c.FillRect(11, 13, 2, 5, DarkBrown).FillCircle(12, 20, 2.5f, Grey).FillCircle(12, 20, 1, Color32.Clear);
     }
 
     private static void Mask(PixelCanvas c)
     {
         c.FillEllipse(12, 13, 8, 8, Green).FillTriangle(V(4, 9), V(1, 2), V(8, 6), Green).FillTriangle(V(20, 9), V(23, 2), V(16, 6), Green);
-        c.FillEllipse(8.5f, 12, 2, 1.5f, Ink).FillEllipse(15.5f, 12, 2, 1.5f, Ink).FillRect(9, 17, 6, 1, DarkGreen);
+        c.FillEllipse(8.5f, 12, 2, 1.5f, Outline).FillEllipse(15.5f, 12, 2, 1.5f, Outline).FillRect(9, 17, 6, 1, DarkGreen);
     }
 
     private static void Spear(PixelCanvas c)
@@ -190,9 +170,9 @@ public static class GrowthArt
 
     private static void Crystal(PixelCanvas c)
     {
-        c.FillCircle(12, 12, 10, Color32.FromHex(0x5a3c8a));
-        c.FillTriangle(V(12, 3), V(6, 11), V(18, 11), Purple).FillTriangle(V(6, 11), V(18, 11), V(12, 21), Color32.FromHex(0x6a40a8));
-        c.Line(12, 5, 9, 10, Color32.FromHex(0xd8c0ff));
+        c.FillCircle(12, 12, 10, DeepPurple);
+        c.FillTriangle(V(12, 3), V(6, 11), V(18, 11), Purple).FillTriangle(V(6, 11), V(18, 11), V(12, 21), MidPurple);
+        c.Line(12, 5, 9, 10, Lilac);
     }
 
     private static void CowboyHat(PixelCanvas c)
@@ -203,20 +183,20 @@ public static class GrowthArt
 
     private static void Book(PixelCanvas c)
     {
-        c.FillRect(4, 4, 16, 17, DarkRed).FillRect(17, 5, 2, 15, White).FillRect(6, 6, 10, 13, Red);
+        c.FillRect(4, 4, 16, 17, DarkRed).FillRect(17, 5, 2, 15, Cream).FillRect(6, 6, 10, 13, Red);
         c.FillCircle(11, 11, 2, Yellow).Line(8, 16, 14, 16, Yellow);
     }
 
     private static void PocketWatch(PixelCanvas c)
     {
-        c.FillRect(11, 1, 2, 3, Gold).FillCircle(12, 13, 9, Gold).FillCircle(12, 13, 7, White);
-        c.Line(12, 13, 12, 8, Ink).Line(12, 13, 15, 15, Ink);
+        c.FillRect(11, 1, 2, 3, Gold).FillCircle(12, 13, 9, Gold).FillCircle(12, 13, 7, Cream);
+        c.Line(12, 13, 12, 8, Outline).Line(12, 13, 15, 15, Outline);
     }
 
     private static void WingedBoot(PixelCanvas c)
     {
         c.FillRect(10, 6, 6, 11, Brown).FillRect(10, 16, 11, 5, Brown).FillRect(10, 20, 11, 1, DarkBrown);
-        c.FillTriangle(V(10, 8), V(1, 4), V(4, 14), White).Line(3, 8, 9, 10, LightGrey);
+        c.FillTriangle(V(10, 8), V(1, 4), V(4, 14), Cream).Line(3, 8, 9, 10, LightGrey);
     }
 
     private static void Coffin(PixelCanvas c)
@@ -231,7 +211,7 @@ public static class GrowthArt
     private static void Fangs(PixelCanvas c)
     {
         c.FillEllipse(12, 10, 10, 5, Pink);
-        c.FillRect(4, 10, 16, 3, White).FillTriangle(V(6, 12), V(9, 12), V(7.5f, 18), White).FillTriangle(V(15, 12), V(18, 12), V(16.5f, 18), White);
+        c.FillRect(4, 10, 16, 3, Cream).FillTriangle(V(6, 12), V(9, 12), V(7.5f, 18), Cream).FillTriangle(V(15, 12), V(18, 12), V(16.5f, 18), Cream);
         c.FillCircle(16.5f, 20.5f, 1.5f, Red);
     }
 
@@ -250,13 +230,13 @@ public static class GrowthArt
     private static void PiggyBank(PixelCanvas c)
     {
         c.FillEllipse(12, 13, 9, 7, Pink).FillTriangle(V(6, 8), V(8, 3), V(10, 7), Pink);
-        c.FillRect(6, 19, 3, 3, Pink).FillRect(15, 19, 3, 3, Pink).FillEllipse(3.5f, 13, 2, 2.5f, Color32.FromHex(0xe07890));
-        c.FillRect(10, 7, 5, 1, DarkRed).FillRect(6, 11, 1, 2, Ink).FillCircle(18, 4, 2.5f, Gold);
+        c.FillRect(6, 19, 3, 3, Pink).FillRect(15, 19, 3, 3, Pink).FillEllipse(3.5f, 13, 2, 2.5f, Rose);
+        c.FillRect(10, 7, 5, 1, DarkRed).FillRect(6, 11, 1, 2, Outline).FillCircle(18, 4, 2.5f, Gold);
     }
 
     private static void Sword(PixelCanvas c)
     {
-        c.FillTriangle(V(20, 2), V(22, 4), V(8, 16), LightGrey).FillTriangle(V(20, 2), V(6, 14), V(8, 16), White);
+        c.FillTriangle(V(20, 2), V(22, 4), V(8, 16), LightGrey).FillTriangle(V(20, 2), V(6, 14), V(8, 16), Cream);
         c.Line(4, 13, 10, 19, DarkGold).Line(4, 14, 9, 19, Gold).Line(6, 17, 3, 20, Brown).Line(7, 18, 4, 21, Brown);
     }
 

@@ -29,6 +29,39 @@ public static class Palette
     public static readonly Color32 Ice = Color32.FromHex(0xBFEFFF);
     public static readonly Color32 Water = Color32.FromHex(0x3A9BE8);
     public static readonly Color32 Fire = Color32.FromHex(0xFF7A1A);
+    public static readonly Color32 SteelLight = Color32.FromHex(0xD8E0EA);
+    public static readonly Color32 DarkSteel = Color32.FromHex(0x4A505C);
+    public static readonly Color32 GunWood = Color32.FromHex(0x7A4A22);
+    public static readonly Color32 Boot = Color32.FromHex(0x3A2A22);
+
+    // Item, card-frame and talent art.
+    public static readonly Color32 Cream = Color32.FromHex(0xF4F0E8);
+    public static readonly Color32 LightGrey = Color32.FromHex(0xB8B8C0);
+    public static readonly Color32 Grey = Color32.FromHex(0x7A7A86);
+    public static readonly Color32 DarkGrey = Color32.FromHex(0x44444E);
+    public static readonly Color32 Gold = Color32.FromHex(0xF0C040);
+    public static readonly Color32 DarkGold = Color32.FromHex(0xB08020);
+    public static readonly Color32 GoldShine = Color32.FromHex(0xFFF0A0);
+    public static readonly Color32 Brown = Color32.FromHex(0x8A5A30);
+    public static readonly Color32 DarkBrown = Color32.FromHex(0x5A3418);
+    public static readonly Color32 Red = Color32.FromHex(0xD83838);
+    public static readonly Color32 DarkRed = Color32.FromHex(0x8A1C24);
+    public static readonly Color32 Pink = Color32.FromHex(0xF0A0B0);
+    public static readonly Color32 Rose = Color32.FromHex(0xE07890);
+    public static readonly Color32 Green = Color32.FromHex(0x58B848);
+    public static readonly Color32 DarkGreen = Color32.FromHex(0x2E6A30);
+    public static readonly Color32 GreenShine = Color32.FromHex(0xA0E890);
+    public static readonly Color32 Olive = Color32.FromHex(0x7A8038);
+    public static readonly Color32 Blue = Color32.FromHex(0x4880E0);
+    public static readonly Color32 LightBlue = Color32.FromHex(0x98D0F0);
+    public static readonly Color32 Purple = Color32.FromHex(0x9058D0);
+    public static readonly Color32 MidPurple = Color32.FromHex(0x6A40A8);
+    public static readonly Color32 DeepPurple = Color32.FromHex(0x5A3C8A);
+    public static readonly Color32 PurpleShine = Color32.FromHex(0xC8A8F8);
+    public static readonly Color32 Lilac = Color32.FromHex(0xD8C0FF);
+    public static readonly Color32 Yellow = Color32.FromHex(0xF8E048);
+    /// <summary>The dark inside of a card frame.</summary>
+    public static readonly Color32 FrameInside = Color32.FromHex(0x2C2838);
 
     /// <summary>Body colour of the chest of one card quality (1-4).</summary>
     public static Color32 ChestOfQuality(int quality) => quality switch

@@ -1,5 +1,7 @@
 using Brisfell.Engine;
 
+using static GameLogic.Palette;
+
 namespace GameLogic;
 
 public static partial class WorldArt

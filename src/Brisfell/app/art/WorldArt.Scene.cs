@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brisfell.Engine;
 
+using static GameLogic.Palette;
+
 namespace GameLogic;
 
 public static partial class WorldArt

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brisfell.Engine;
 
+using static GameLogic.Palette;
+
 namespace GameLogic;
 
 /// <summary>The sprite names of one map style: several wall tiles and four floor tiles (Floor1 the common one).</summary>
@@ -20,35 +22,13 @@ public static partial class WorldArt
     /// <summary>Characters stand on their feet: the pivot sits a little above the bottom edge.</summary>
     public static readonly Vector2 FeetPivot = new(0.5f, 0.1f);
 
-    // Shared colours, kept local until the common palette class lands.
-    private static readonly Color32 Outline = Hex(0x1A1420);
-    private static readonly Color32 Skin = Hex(0xF2C49B);
-    private static readonly Color32 HeroBlue = Hex(0x3A6FD8);
-    private static readonly Color32 MonsterRed = Hex(0xC8323C);
-    private static readonly Color32 BulletYellow = Hex(0xFFD84A);
-    private static readonly Color32 WallGrey = Hex(0x6B6F7A);
-    private static readonly Color32 FloorBrown = Hex(0x8A6440);
-    private static readonly Color32 DoorWood = Hex(0xA0522D);
-    private static readonly Color32 ChestGreen = Hex(0x4CB050);
-    private static readonly Color32 ChestPurple = Hex(0x8A4FD6);
-    private static readonly Color32 ChestGold = Hex(0xF0B429);
-    private static readonly Color32 PortalCyan = Hex(0x3FE0E8);
-    private static readonly Color32 Steel = Hex(0xA9B4C2);
-    private static readonly Color32 Brass = Hex(0xD9A441);
-    private static readonly Color32 White = Hex(0xF4F4F4);
-    private static readonly Color32 Ice = Hex(0xBFEFFF);
-    private static readonly Color32 Water = Hex(0x3A9BE8);
-    private static readonly Color32 Fire = Hex(0xFF7A1A);
-
     // Shades derived from the shared colours.
     private static readonly Color32 SkinShade = Skin.Shade(0.82f);
     private static readonly Color32 SteelDark = Steel.Shade(0.7f);
-    private static readonly Color32 SteelLight = Hex(0xD8E0EA);
     private static readonly Color32 Wood = DoorWood.Shade(0.8f);
     private static readonly Color32 WoodDark = DoorWood.Shade(0.55f);
     private static readonly Color32 BrassDark = Brass.Shade(0.7f);
     private static readonly Color32 RedDark = MonsterRed.Shade(0.65f);
-    private static readonly Color32 Boot = Hex(0x3A2A22);
 
     public static void Register(AssetRegistry reg)
     {

@@ -17,6 +17,8 @@ public static class WorldUI
     public const float TextDuration = 0.5f;
     public const float TextScale = 2f;
 
+    private const int NumberCacheLimit = 4096;
+    private static readonly Dictionary<long, string> numbers = new();
     private static Canvas? canvas;
 
     static WorldUI() => Game.RegisterReset(() => canvas = null);
@@ -48,6 +50,13 @@ public static class WorldUI
         return label.SetPath(p1 * PathUnit, p2 * PathUnit);
     }
 
-    /// <summary>The cached decimal text of a number (damage and heal amounts repeat a lot).</summary>
-    public static string Number(long n) => FloatingLabels.For(Game.Host).NumberText(n);
+    /// <summary>The cached decimal text of a number (damage and heal amounts repeat a lot, so numbers allocate nothing).</summary>
+    public static string Number(long n)
+    {
+        if (numbers.TryGetValue(n, out var s)) return s;
+        if (numbers.Count >= NumberCacheLimit) numbers.Clear();
+        s = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        numbers[n] = s;
+        return s;
+    }
 }
