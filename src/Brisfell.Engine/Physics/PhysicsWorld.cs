@@ -19,8 +19,18 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider2D> colliders = new();
     private readonly List<Rigidbody2D> bodies = new();
     private readonly List<Shape> shapeScratch = new();
+    private readonly List<long> keyScratch = new();
     private int nextColliderId = 1, nextBodyId = 1;
     private bool disposed, dispatching;
+
+    static PhysicsWorld()
+    {
+        // No continuous collision: Aether's time-of-impact pass allocates for every dynamic body touching a static one
+        // (about 80 bytes a step for the hero against a wall), and nothing solid here is fast enough to tunnel through
+        // a one-tile wall in a 0.02 s step. Triggers never took part in it. This is a process-wide Aether setting and
+        // this adapter is its only user.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
 
     internal PhysicsWorld(EngineHost host)
     {
@@ -289,11 +299,12 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         c.fixtures.Clear();
         shapeScratch.Clear();
-        c.AddShapes(toBody, shapeScratch);
+        keyScratch.Clear();
+        c.AddShapes(toBody, shapeScratch, keyScratch);
         for (var i = 0; i < shapeScratch.Count; i++)
         {
             var f = body.CreateFixture(shapeScratch[i]);
-            f.Tag = new PhysicsShape(c, f, nextShapeUid++, i);
+            f.Tag = new PhysicsShape(c, f, i, keyScratch[i]);
             f.Friction = 0f; // walls should let a body slide, not grip it
             c.fixtures.Add(f);
         }
