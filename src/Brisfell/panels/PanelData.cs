@@ -12,7 +12,11 @@ public class UIJoyStickData { }
 public class SheildPanelData { }
 public class TalentPanelCommomData { }
 public class FlyTipsPanelData { }
-public class LevelUpPanelData { }
+public class LevelUpPanelData
+{
+    public List<LevelUpBuffConfig> cfg = new();
+    public int exp_;
+}
 public class GameOverPanelData { }
 public class ADTreasurePanelData { public Action? callBack; }
 public class PausePanelData { }
