@@ -12,13 +12,7 @@ public sealed class FullFrameBench : IBench
     {
         using var host = new EngineHost(new EngineOptions { LogToFile = false });
         var bodies = PhysicsBench.BuildRoom(host).Count;
-        var sprites = FrameBench.BuildSprites(host);
-        var tweened = new GameObject(host, "tweened");
-        for (var i = 0; i < 200; i++)
-        {
-            var go = new GameObject(host, "t" + i, tweened.Transform);
-            host.Tweens.MoveLocal(go.Transform, new Vector3(i % 20, i / 20, 0), 1f + i % 5 * 0.1f).SetLoops(-1, LoopType.Yoyo);
-        }
+        var sprites = AddSpritesAndTweens(host);
         var list = new WorldRenderList();
         void Frame()
         {
@@ -30,5 +24,18 @@ public sealed class FullFrameBench : IBench
 
         Console.WriteLine($"{bodies} trigger bodies, {sprites} sprites, {host.Tweens.ActiveCount} tweens");
         stats.Print("frame (step + render list)", "goal p95 < 0.6 ms");
+    }
+
+    /// <summary>The busy frame's 1,000 sprites and 200 running tweens; returns the sprite count.</summary>
+    internal static int AddSpritesAndTweens(EngineHost host)
+    {
+        var sprites = FrameBench.BuildSprites(host);
+        var tweened = new GameObject(host, "tweened");
+        for (var i = 0; i < 200; i++)
+        {
+            var go = new GameObject(host, "t" + i, tweened.Transform);
+            host.Tweens.MoveLocal(go.Transform, new Vector3(i % 20, i / 20, 0), 1f + i % 5 * 0.1f).SetLoops(-1, LoopType.Yoyo);
+        }
+        return sprites;
     }
 }

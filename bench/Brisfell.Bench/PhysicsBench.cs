@@ -19,18 +19,16 @@ public sealed class PhysicsBench : IBench
         protected internal override void OnTriggerEnter2D(Collider2D other)
         {
             if (!other.CompareTag("Wall")) return;
-            var pos = Transform.Position2D;
-            var n = other.ClosestPoint(pos) - pos;
+            var n = Host.Physics.Contact.Normal;
             var v = Body.Velocity;
-            if (n.LengthSquared() <= 1e-10f) { Body.Velocity = -v; return; }
-            n = Vector2.Normalize(n);
+            if (Vector2.Dot(v, n) >= 0) return;
             Body.Velocity = v - 2 * Vector2.Dot(v, n) * n;
             Bounces++;
         }
     }
 
-    /// <summary>A tile-walled room with 300 trigger bullets bouncing inside it.</summary>
-    internal static List<Bouncer> BuildRoom(EngineHost host)
+    /// <summary>A tile-walled room (cells -roomHalf..roomHalf) with trigger bullets bouncing inside it.</summary>
+    internal static List<Bouncer> BuildRoom(EngineHost host, int bullets = Bullets, int roomHalf = RoomHalf)
     {
         var layers = host.Physics.Layers;
         var bulletLayer = layers.Define("PlayerBullet");
@@ -39,25 +37,26 @@ public sealed class PhysicsBench : IBench
         var grid = new GameObject(host, "Grid").AddComponent<Grid>();
         var walls = new GameObject(host, "Walls", grid.Transform) { Tag = "Wall" };
         var map = walls.AddComponent<Tilemap>();
-        for (var i = -RoomHalf; i <= RoomHalf; i++)
+        for (var i = -roomHalf; i <= roomHalf; i++)
         {
-            map.SetTile(new Vector2Int(i, -RoomHalf), "w");
-            map.SetTile(new Vector2Int(i, RoomHalf), "w");
-            map.SetTile(new Vector2Int(-RoomHalf, i), "w");
-            map.SetTile(new Vector2Int(RoomHalf, i), "w");
+            map.SetTile(new Vector2Int(i, -roomHalf), "w");
+            map.SetTile(new Vector2Int(i, roomHalf), "w");
+            map.SetTile(new Vector2Int(-roomHalf, i), "w");
+            map.SetTile(new Vector2Int(roomHalf, i), "w");
         }
         walls.AddComponent<TilemapCollider2D>();
         var room = new GameObject(host, "Room");
-        room.AddComponent<BoxCollider2D>().Size = new Vector2(2 * RoomHalf - 4, 2 * RoomHalf - 4);
+        room.AddComponent<BoxCollider2D>().Size = new Vector2(2 * roomHalf - 4, 2 * roomHalf - 4);
         room.GetComponent<BoxCollider2D>()!.IsTrigger = true;
 
         var random = new Random(7);
         var bouncers = new List<Bouncer>();
-        for (var i = 0; i < Bullets; i++)
+        var spread = 2 * roomHalf - 10;
+        for (var i = 0; i < bullets; i++)
         {
             var go = new GameObject(host, "bullet");
             go.Layer = bulletLayer;
-            go.Transform.Position = new Vector3(random.NextSingle() * 30 - 15, random.NextSingle() * 30 - 15, 0);
+            go.Transform.Position = new Vector3((random.NextSingle() - 0.5f) * spread, (random.NextSingle() - 0.5f) * spread, 0);
             var rb = go.AddComponent<Rigidbody2D>();
             var angle = random.NextSingle() * MathF.Tau;
             rb.Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 8f;

@@ -50,13 +50,14 @@ public sealed class PhysicsLayers
         return -1;
     }
 
-    /// <summary>Names a given layer index, replacing any earlier name there.</summary>
-    public void Define(string name, int layer)
+    /// <summary>Names a given layer index, replacing any earlier name there; returns the index (-1 when out of range).</summary>
+    public int Define(string name, int layer)
     {
-        if ((uint)layer >= Count) { log.Error($"physics: layer index {layer} for \"{name}\" is out of range"); return; }
+        if ((uint)layer >= Count) { log.Error($"physics: layer index {layer} for \"{name}\" is out of range"); return -1; }
         var existing = NameToLayer(name);
         if (existing >= 0 && existing != layer) names[existing] = null;
         names[layer] = name;
+        return layer;
     }
 
     public void Define(params ReadOnlySpan<string> layerNames)

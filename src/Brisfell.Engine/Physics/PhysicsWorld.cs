@@ -22,6 +22,15 @@ public sealed partial class PhysicsWorld : IDisposable
     private int nextColliderId = 1, nextBodyId = 1;
     private bool disposed, dispatching;
 
+    static PhysicsWorld()
+    {
+        // No continuous collision: Aether's time-of-impact pass allocates for every dynamic body touching a static one
+        // (about 80 bytes a step for the hero against a wall), and nothing solid here is fast enough to tunnel through
+        // a one-tile wall in a 0.02 s step. Triggers never took part in it. This is a process-wide Aether setting and
+        // this adapter is its only user.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
+
     internal PhysicsWorld(EngineHost host)
     {
         this.host = host;

@@ -47,7 +47,7 @@ public static class GameScene
 
         var camera = new GameObject(host, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
-        camera.AddComponent<CameraFollow>();
+        camera.AddComponent<CameraController>();
         camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
 
         var view = new GameObject(host, "MainViewManager").AddComponent<MainViewManager>();

@@ -6,7 +6,7 @@ namespace GameLogic;
 /// The exit portal. Opening plays its sound and fades the shut picture away over 1.5 s; it can be used only once
 /// the fade is done. Using it leaves the floor.
 /// </summary>
-public class Final : NQGameBaseObject
+public class Final : NPC
 {
     public const float FadeSeconds = 1.5f;
 
@@ -14,17 +14,21 @@ public class Final : NQGameBaseObject
     public bool isOpen;
     private Tween? fade;
 
-    protected override void Awake() =>
+    protected override void Awake()
+    {
+        base.Awake();
         objClose = Transform.Find("Close")?.GameObject.GetComponent<SpriteRenderer>();
+    }
 
-    public bool CanCtrl() => isOpen;
+    public override bool CanCtrl() => isOpen;
 
-    public string GetPreIcon() => "NPC_Pre_NextFloor";
+    public override string GetPreIcon() => "NPC_Pre_NextFloor";
 
-    public void DONpc() => LevelController.Default?.NextFloor();
+    public override void DONpc() => LevelController.Default?.NextFloor();
 
     public void SetOpen(bool open)
     {
+        // A fade still running would finish later and overwrite this one's result.
         fade?.Kill();
         fade = null;
         if (open) GameUtil.PlayCommomSound("Sound_Final");
@@ -37,5 +41,12 @@ public class Final : NQGameBaseObject
         var tween = Host.Tweens.Fade(objClose, open ? 0f : 1f, FadeSeconds);
         if (open) tween.OnComplete(() => isOpen = true);
         fade = tween;
+    }
+
+    public override void OnRecycle()
+    {
+        fade?.Kill();
+        fade = null;
+        base.OnRecycle();
     }
 }

@@ -5,8 +5,8 @@ namespace GameLogic;
 
 /// <summary>
 /// One room of the current floor. Floor generation fills it (config, layout node, doors, portals, bounds, path
-/// grid); the room shuts its doors until the hero walks in and opens them once it is cleared. Rooms build no
-/// monster waves yet, so every room opens as soon as the hero enters it.
+/// grid); the room shuts its doors until the hero walks in; a battle room then releases its monster waves one
+/// after the other as the last living monster of each dies, and opens its doors and portals after the last.
 /// </summary>
 public class Room : NQGameBaseObject
 {
@@ -84,8 +84,8 @@ public class Room : NQGameBaseObject
             if (cfg == null) continue;
             var go = ResrouceManager.Instance.GetGameObject(cfg.preName, null);
             if (go == null) continue;
+            go.GetComponent<NPC>()?.SetData(npc.id);
             go.Transform.Position = new Vector3(CellPosition(npc.mPos.X, npc.mPos.Y), 0);
-            LevelController.Default?.AddSceneObj(go);
         }
         foreach (var item in Config.SceneItems)
         {
@@ -93,8 +93,9 @@ public class Room : NQGameBaseObject
             if (cfg == null) continue;
             var go = ResrouceManager.Instance.GetGameObject(cfg.preName, null);
             if (go == null) continue;
-            go.Transform.Position = new Vector3(CellPosition(item.mPos.X, item.mPos.Y), 0);
-            MainViewManager.Instance.modelLayer.AddItem(go);
+            var p = CellPosition(item.mPos.X, item.mPos.Y);
+            if (go.GetComponent<SceneItemBase>() is { } sceneItem) sceneItem.InitEx(p.X, p.Y, 0);
+            else go.Transform.Position = new Vector3(p, 0);
             mItems.Add(go);
             LevelController.Default?.AddSceneObj(go);
         }
@@ -126,11 +127,186 @@ public class Room : NQGameBaseObject
         if (State.CurrentState == RoomStates.Close) State.ChangeState(RoomStates.PlayerIn);
     }
 
-    /// <summary>Pending waves; filled when the hero first enters a battle room.</summary>
+    /// <summary>Pending waves, first = next to spawn; filled when the hero first enters a battle room.</summary>
     protected readonly List<List<MonsterBuildInfo>> mWaves = new();
 
-    /// <summary>Builds the room's waves; battle rooms have none until monsters join the floor.</summary>
-    protected virtual void BuildMonsterWaves() { }
+    /// <summary>Free template cells not yet given to a monster; built on the first wave build.</summary>
+    private List<Vector2>? freeCells;
+
+    public IReadOnlyList<List<MonsterBuildInfo>> Waves => mWaves;
+
+    /// <summary>Power-ups lying in this room.</summary>
+    public readonly HashSet<IPowerUp> PowerUps = new();
+
+    /// <summary>Spawn plans whose monsters fit the room type: any boss makes a Final plan, none a Normal one.</summary>
+    public static List<MonsterBuildConfig> GetBuildCfgsByType(RoomTypes type)
+    {
+        var list = new List<MonsterBuildConfig>();
+        if (type != RoomTypes.Normal && type != RoomTypes.Final) return list;
+        foreach (var plan in ConfigManager.GetConfigList<MonsterBuildConfig>())
+        {
+            var hasBoss = false;
+            foreach (var wave in plan.waves)
+                foreach (var id in wave.monsterIds)
+                    if (ConfigManager.GetConfig<MonsterConfig>(id)?.MonsterType == MonsterConfigEnum.MonsterType_Boss) hasBoss = true;
+            if (hasBoss == (type == RoomTypes.Final)) list.Add(plan);
+        }
+        return list;
+    }
+
+    private List<Vector2> FreeCells()
+    {
+        if (freeCells != null) return freeCells;
+        freeCells = new List<Vector2>();
+        for (var r = 0; r < Config.Codes.Count; r++)
+        {
+            var line = Config.Codes[r];
+            for (var c = 0; c < line.Length; c++)
+                if (line[c] == ' ') freeCells.Add(new Vector2(c, r));
+        }
+        return freeCells;
+    }
+
+    /// <summary>A spawn at a random free cell, which no later spawn of the room can take; none when the room is full.</summary>
+    public MonsterBuildInfo? BuildMonsterInfo(int nodeIdx, int monsterId)
+    {
+        var cells = FreeCells();
+        if (cells.Count == 0) return null;
+        var i = Game.Random.Next(cells.Count);
+        var cell = cells[i];
+        cells.RemoveAt(i);
+        return new MonsterBuildInfo(monsterId, cell);
+    }
+
+    private static int TypeOf(int id) => ConfigManager.GetConfig<MonsterConfig>(id)?.MonsterType ?? MonsterConfigEnum.MonsterType_Normal;
+
+    /// <summary>Builds the room's waves once from a random plan for its type (elites, bosses, then normal monsters).</summary>
+    public void BuildMonsterWaves()
+    {
+        if (isSafeRoom()) return;
+        var plans = GetBuildCfgsByType(Config.RoomType);
+        if (plans.Count == 0) return;
+        var plan = plans[Game.Random.Next(plans.Count)];
+        var lc = LevelController.Default;
+        var floor = lc?.curFloor ?? 0;
+        var endless = lc != null && lc.curMap == MapConfigEnum.Map_Endless;
+        var noLastFloor = lc != null && lc.maxFloor == -1;
+        var candidates = new List<int>();
+        var elites = new List<int>();
+        foreach (var wave in plan.waves)
+        {
+            var spawns = new List<MonsterBuildInfo>();
+            mWaves.Add(spawns);
+            var min = wave.monsterMin;
+            var max = wave.monsterMax;
+            if (endless)
+            {
+                min += (floor + 1) / 2;
+                max += (floor + 1) / 2;
+            }
+            var count = max > min ? Game.Random.Next(min, max) : min;
+            if (noLastFloor || floor >= 1)
+            {
+                elites.Clear();
+                foreach (var id in wave.monsterIds)
+                    if (TypeOf(id) == MonsterConfigEnum.MonsterType_Elite) elites.Add(id);
+                if (elites.Count > 0)
+                {
+                    var k = Game.Random.Next(1, 3);
+                    for (var j = 0; j < k; j++) Append(spawns, elites[Game.Random.Next(elites.Count)]);
+                }
+            }
+            candidates.Clear();
+            foreach (var id in wave.monsterIds)
+            {
+                var type = TypeOf(id);
+                if (type == MonsterConfigEnum.MonsterType_Elite) continue;
+                if (type == MonsterConfigEnum.MonsterType_Boss)
+                {
+                    Append(spawns, id);
+                    count--;
+                }
+                else candidates.Add(id);
+            }
+            if (candidates.Count == 0) continue;
+            for (var j = 0; j < count + floor; j++) Append(spawns, candidates[Game.Random.Next(candidates.Count)]);
+        }
+    }
+
+    private void Append(List<MonsterBuildInfo> wave, int id)
+    {
+        // A full room places no more monsters (only the endless map's late floors get there).
+        if (BuildMonsterInfo(wave.Count, id) is { } info) wave.Add(info);
+    }
+
+    /// <summary>Spawns the next wave that places at least one monster, or opens the room when none is left.</summary>
+    public void CheckNextMonsters()
+    {
+        while (mWaves.Count > 0)
+        {
+            var wave = mWaves[0];
+            mWaves.RemoveAt(0);
+            if (GenerateEnemies(wave) > 0) return;
+        }
+        State.ChangeState(RoomStates.Open);
+        LevelController.HeroPassedRoom(this);
+    }
+
+    /// <summary>Spawns every monster of a wave in this frame; returns how many were placed.</summary>
+    public int GenerateEnemies(List<MonsterBuildInfo> waveConfig)
+    {
+        var placed = 0;
+        var test = APPConst.TestUserInfo;
+        var forced = test.IsTestModel && test.ForceMonsterID != -1;
+        foreach (var spawn in waveConfig)
+        {
+            var id = forced ? test.ForceMonsterID : spawn.id;
+            if (SpawnMonster(id, spawn.mPos) != null) placed++;
+            if (forced) break;
+        }
+        return placed;
+    }
+
+    private Monster? SpawnMonster(int id, Vector3 cell)
+    {
+        var cfg = ConfigManager.GetConfig<MonsterConfig>(id);
+        if (cfg == null) return null;
+        var go = ResrouceManager.Instance.GetGameObject(cfg.PrefabName, null);
+        var monster = go?.GetComponent<Monster>();
+        if (monster == null)
+        {
+            if (go != null) ResrouceManager.Instance.RecycleGameObject(go);
+            return null;
+        }
+        var p = CellPosition(cell.X, cell.Y);
+        monster.InitEx(p.X, p.Y, 0);
+        monster.Room = this;
+        monster.InitData(cfg);
+        mEnemies.Add(monster);
+        LevelController.Default?.AddSceneObj(go!);
+        return monster;
+    }
+
+    /// <summary>A monster of this room entered its death state; the last living one releases the next wave.</summary>
+    public void OnMonsterDeath()
+    {
+        var test = APPConst.TestUserInfo;
+        if (test.IsTestModel && test.ForceMonsterID != -1)
+        {
+            State.ChangeState(RoomStates.PlayerIn);
+            return;
+        }
+        if (GetMonsterAlive() > 0) return;
+        CheckNextMonsters();
+    }
+
+    /// <summary>Recycles every monster of the room and forgets them.</summary>
+    public void ClearMonsters()
+    {
+        foreach (var m in mEnemies)
+            if (m.IsAlive()) ResrouceManager.Instance.RecycleGameObject(m.GameObject);
+        mEnemies.Clear();
+    }
 
     private void OnPlayerInRoom()
     {
@@ -144,7 +320,11 @@ public class Room : NQGameBaseObject
         LevelController.HeroPassedRoom(this);
     }
 
-    private void OnBattle() => SetDoors(Door.States.Close, includeStartDoor: true);
+    private void OnBattle()
+    {
+        SetDoors(Door.States.Close, includeStartDoor: true);
+        CheckNextMonsters();
+    }
 
     private void OnOpen()
     {
@@ -191,6 +371,9 @@ public class Room : NQGameBaseObject
         mDoors.Clear();
         mFinals.Clear();
         mItems.Clear();
+        mEnemies.Clear();
+        PowerUps.Clear();
+        freeCells = null;
         TileNode.ReleaseGrid(PathFindingGrid);
         PathFindingGrid = new DynaGrid2D<TileNode>();
     }

@@ -28,13 +28,10 @@ public abstract class WindowPanel : NQPanel
     protected override void ClearUIComponents() => Content = null;
 }
 
-public sealed class SelectGameLevelPanel : WindowPanel { protected override string Title => "选择难度"; }
-public sealed class NPCPanel : WindowPanel { protected override string Title => "对话"; }
 public sealed class DeadPanel : WindowPanel { protected override string Title => "你倒下了"; }
 public sealed class BackTownPanel : WindowPanel { protected override string Title => "回到城镇"; }
 public sealed class TalentPanelCommom : WindowPanel { protected override string Title => "天赋"; }
 public sealed class LevelUpPanel : WindowPanel { protected override string Title => "升级"; }
-public sealed class GameOverPanel : WindowPanel { protected override string Title => "结算"; }
 public sealed class ADTreasurePanel : WindowPanel { protected override string Title => "宝箱"; }
 public sealed class PausePanel : WindowPanel { protected override string Title => "暂停"; }
 /// <summary>Settings: for now only the way to the gift-code panel.</summary>
@@ -60,9 +57,6 @@ public sealed class SettingPanel : WindowPanel
 public sealed class AchievementPanel : WindowPanel { protected override string Title => "成就"; }
 public sealed class ADGetRewardPanel : WindowPanel { protected override string Title => "领取奖励"; }
 public sealed class ThanksPanel : WindowPanel { protected override string Title => "感谢"; }
-
-/// <summary>The NPC head buttons (filled as the hero meets NPCs).</summary>
-public sealed class NPCPreViewPanel : NQPanel { }
 
 /// <summary>Speech bubbles over characters.</summary>
 public sealed class DynamicTalkPanel : NQPanel { }

@@ -31,6 +31,12 @@ public class TestMonster : Monster
     protected override void SpawnFightText(string str, Color color, int size, FontStyle style, Vector3 p1, Vector3 p2) => Texts.Add(str);
 
     public override void DoSomething() => Resumes++;
+
+    // Counted only when a control effect resumes it, not by the monster's own per-frame decision.
+    public override void OnIdleEnter() => PlayIdle();
+    public override void OnIdleUpdate() { }
+    public override void OnMoveEnter() => PlayMove();
+    public override void OnMoveUpdate() { }
 }
 
 /// <summary>Tables, templates and a way to make fighters with given stats, on a bare host.</summary>

@@ -40,7 +40,7 @@ public class DoorScenarioTests
         var left = Global.RoomGrid[1, 0];
         Assert.Equal(Room.RoomStates.Open, start.State.CurrentState);
         Assert.Equal(Room.RoomStates.Close, left.State.CurrentState);
-        if (fighting) left.State.ChangeState(Room.RoomStates.Battle);
+        if (fighting) left.State.ChangeState(Room.RoomStates.PlayerIn);
 
         // From in front of the start room's left door (33, 1) to well inside the room on the left.
         hero.PlaceAt(new Vector2(36.5f, 1.5f));
@@ -56,10 +56,12 @@ public class DoorScenarioTests
         }
         else
         {
-            Assert.Equal(Door.States.Open, door.State.CurrentState);
+            // The door let the hero in; the room then starts its fight and shuts it behind the hero.
             Assert.True(x < 27f, $"hero at {x}");
             Assert.Same(left, Global.CurrentRoom);
-            Assert.Equal(Room.RoomStates.Open, left.State.CurrentState);
+            Assert.Equal(Room.RoomStates.Battle, left.State.CurrentState);
+            Assert.Equal(Door.States.Close, door.State.CurrentState);
+            Assert.NotEmpty(left.mEnemies);
         }
         Assert.InRange(hero.Transform.Position.Y, 1f, 2f);
         Assert.Empty(h.Errors);

@@ -212,10 +212,12 @@ public class FloorTests
         Assert.False(exitPortal.isOpen);
         Assert.Equal(1f, exitPortal.objClose!.Color.A);
 
-        // The hero walks into the exit room: with no waves it opens, and the portal is usable after its fade.
+        // The hero walks into the exit room and clears it: it opens, and the portal is usable after its fade.
         Player.Default!.PlaceAt(RoomAt(1, 0).Transform.Position2D);
         h.Host.Step(Frame);
         h.Host.Step(Frame);
+        Assert.Equal(Room.RoomStates.Battle, RoomAt(1, 0).State.CurrentState);
+        RoomKit.KillAll(h.Host, RoomAt(1, 0));
         Assert.Equal(Room.RoomStates.Open, RoomAt(1, 0).State.CurrentState);
         Assert.False(exitPortal.CanCtrl());
         h.Host.Step(95, Frame);

@@ -23,11 +23,13 @@ public class RunFlowTests
         }
     }
 
-    /// <summary>Puts the hero in the exit room (rooms have no monsters yet, so it opens), waits for the portal and uses it.</summary>
+    /// <summary>Puts the hero in the exit room, clears its waves, waits for the portal and uses it.</summary>
     private static void TakeExit(GameHarness h)
     {
         var exit = Global.RoomGrid.Cells.Single(c => c.Value.Config.RoomType == RoomTypes.Final).Value;
         Player.Default!.PlaceAt(exit.Transform.Position2D);
+        h.Host.RunUntil(() => exit.State.CurrentState != Room.RoomStates.Close, 10, "exit room entered");
+        RoomKit.KillAll(h.Host, exit);
         var portal = Assert.Single(exit.Finals);
         h.Host.RunUntil(portal.CanCtrl, 200, "exit portal open");
         portal.DONpc();

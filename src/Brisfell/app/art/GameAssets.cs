@@ -15,6 +15,7 @@ public static class GameAssets
         GrowthArt.Register(reg);
         WorldArt.Register(reg);
         DungeonTemplates.Register(reg);
+        RoomTemplates.Register(reg);
         PanelKit.RegisterArt(reg);
         FrameWidgetArt.Register(reg);
         PanelTemplates.Register(reg);
