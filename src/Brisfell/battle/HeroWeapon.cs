@@ -44,7 +44,8 @@ public class Equip_Weapon : EquipBaseItem
         }
         copy.Transform.Position = fireEff.Transform.Position;
         copy.Transform.Rotation = fireEff.Transform.Rotation;
-        StartDelay(FlashSeconds, () => copy.Destroy());
+        // Timed on its own: a weapon swapped within the 0.2 s must not leave the copy behind.
+        Host.Tweens.DelayedCall(FlashSeconds, () => copy.Destroy());
     }
 }
 

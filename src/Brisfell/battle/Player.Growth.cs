@@ -25,7 +25,7 @@ public partial class Player
     public int MaxExp => levelConfig?.levelUpExp ?? 0;
     public bool isMaxLevel => levelConfig == null || levelConfig.nextId == -1;
 
-    public void AddExp(int value)
+    public virtual void AddExp(int value)
     {
         if (value == 0 || isMaxLevel) return;
         curExp += value;
@@ -45,7 +45,7 @@ public partial class Player
     }
 
     /// <summary>Draws up to three different cards by quality weight; opens the choice when asked. True when any was drawn.</summary>
-    public bool CheckLevelUpPanel(List<WeightRandomData> weightList, int exp, bool forceOpen)
+    public virtual bool CheckLevelUpPanel(IReadOnlyList<WeightRandomData> weightList, int exp, bool forceOpen)
     {
         var roleId = UserManager.RoleId;
         var candidates = new List<LevelUpBuffConfig>();
@@ -68,7 +68,9 @@ public partial class Player
             weights.Clear();
             foreach (var q in qualities)
             {
-                var w = weightList.Find(x => x.Id == q);
+                WeightRandomData? w = null;
+                foreach (var x in weightList)
+                    if (x.Id == q) { w = x; break; }
                 // A quality the list does not weigh is never drawn while weighed ones remain.
                 weights.Add(new WeightRandomData(q, w?.WeightValue ?? 0));
             }
