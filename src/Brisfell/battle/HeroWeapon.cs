@@ -79,15 +79,14 @@ public class RoleDataRunTime
         mainSkill = skill;
         _firePoint = firePoint;
         _weapon = weapon;
-        // The HUD hooks its magazine display onto the reload start and stop callbacks when it shows the weapon.
+        // Bound to the HUD open now; a later HUD is reached through the finish callback.
+        var hud = GameMainPanel.Default;
+        skill.chargingBack = hud == null ? null : hud.ShowCharging;
+        skill.stopChargingBack = hud == null ? null : hud.StopCharging;
         skill.stopChargingFinish = OnChargingFinish;
     }
 
-    /// <summary>Tells the magazine display that a reload finished.</summary>
-    public void OnChargingFinish() => MagazineChanged?.Invoke();
-
-    /// <summary>Raised after each shot of the weapon skill and at the end of each reload.</summary>
-    public event Action? MagazineChanged;
+    public void OnChargingFinish() => GameMainPanel.Default?.UpdateMagazine();
 
     /// <summary>The per-frame fire call: the weapon skill fires whenever it is ready.</summary>
     public void Shoot(Vector2 direction)
@@ -96,7 +95,7 @@ public class RoleDataRunTime
         if ((test.IsTestModel && test.PlayerDontShoot) || mainSkill == null) return;
         if (!mainSkill.RunAuto(direction, FirePoint)) return;
         _weapon?.DoFire();
-        MagazineChanged?.Invoke();
+        GameMainPanel.Default?.UpdateMagazine();
     }
 
     public void CheckDo(Vector3 direction, Monster? target) => Shoot(new Vector2(direction.X, direction.Y));

@@ -29,10 +29,15 @@ public partial class Player
     {
         if (value == 0 || isMaxLevel) return;
         curExp += value;
-        if (curExp < levelConfig!.levelUpExp) return;
+        if (curExp < levelConfig!.levelUpExp)
+        {
+            GameMainPanel.Default?.UpdatePlayerInfo();
+            return;
+        }
         var overflow = curExp - levelConfig.levelUpExp;
         curExp = 0;
         DoLevelUp(overflow);
+        GameMainPanel.Default?.UpdatePlayerInfo();
     }
 
     public void DoLevelUp(int exp)
@@ -85,7 +90,7 @@ public partial class Player
         }
         if (chosen.Count == 0 || !forceOpen) return chosen.Count > 0;
         if (OpenLevelUpPanel != null) OpenLevelUpPanel(chosen, exp);
-        else NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_LevelUpPanel, new LevelUpPanelData { cfg = chosen, exp_ = exp });
+        else NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_LevelUpPanel, new LevelUpPanelData { cfg = chosen, exp = exp });
         return true;
     }
 
@@ -108,6 +113,7 @@ public partial class Player
             record.buff = AddStaticBuff(cfg.data[record.curIdx].effList, -1);
         }
         AddExp(exp);
+        GameMainPanel.Default?.UpdateSkillNum();
     }
 
     public LevelBuffDataRunTime? GetLevelBuffDataRunTime(int id) => curLevelBuffDataRunTimes.Find(r => r.id == id);
@@ -179,6 +185,7 @@ public partial class Player
     {
         foreach (var r in curLevelBuffDataRunTimes) r.buff?.RemoveSelf();
         curLevelBuffDataRunTimes.Clear();
+        GameMainPanel.Default?.UpdateSkillNum();
     }
 
     // ---- in-run items ----

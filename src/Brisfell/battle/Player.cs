@@ -18,7 +18,7 @@ public partial class Player : FightGameObject
     public const float DeathPanelDelay = 2f;
 
     public Transform WeaponRoot = null!;
-    public RoleDataRunTime? CurrentRole;
+    public RoleDataRunTime CurrentRole = new();
     public Equip_Weapon? curWeapon;
     public List<SkillShootBase> roleSkills = new();
     public List<SkillShootBase> staticSkills = new();
@@ -97,6 +97,7 @@ public partial class Player : FightGameObject
         UpdateStaticSkills();
         ResetItems();
         ResetLevelBuff();
+        GameMainPanel.Default?.UpdateMagazine();
         result = new GameResultInfo();
         isAdRelive = false;
         curExp = 0;
@@ -106,6 +107,7 @@ public partial class Player : FightGameObject
         collider!.Enabled = true;
         State.Start(States.Idle);
         Initialised = true;
+        GameMainPanel.Default?.UpdatePlayerInfo();
     }
 
     /// <summary>The reset for a new map: every buff and skill goes, then the set-up.</summary>
@@ -160,6 +162,7 @@ public partial class Player : FightGameObject
         if (role == null) return;
         foreach (var id in role.skills)
             if (MakeSkill(id) is { } s) roleSkills.Add(s);
+        GameMainPanel.Default?.SetRoleSkills(roleSkills);
     }
 
     public void UpdateStaticSkills()
@@ -231,6 +234,7 @@ public partial class Player : FightGameObject
         }
         // A target that is gone is dropped, never read again after it was recycled.
         if (!usable && target != null && !Usable(target)) target = null;
+        GameMainPanel.Default?.UpdateMonsterInfo();
 
         Vector2 direction;
         if (usable)
@@ -276,6 +280,8 @@ public partial class Player : FightGameObject
         if (State.CurrentState != States.TransPosition) DirectionAndAminUpdate();
     }
 
+    public override void OnUpdateAttrbute() => GameMainPanel.Default?.UpdatePlayerInfo();
+
     protected override void FixedUpdate()
     {
         if (Initialised) State.FixedUpdate();
@@ -315,6 +321,9 @@ public partial class Player : FightGameObject
     {
         base.OnHurtRun(form);
         GameUtil.PlayCommomSound("Sound_PlayerHit");
+        var hud = GameMainPanel.Default;
+        hud?.PlayerHurtFlashScreen();
+        hud?.UpdatePlayerInfo();
         if (form is Monster m && m.MonsterKind != MonsterConfigEnum.MonsterType_Boss
             && GameUtil.GetPerResult(GlobalConfig.MonsterAttackTalkPer))
         {
@@ -363,5 +372,6 @@ public partial class Player : FightGameObject
         State.ChangeState(States.Idle);
         AddBattleBuff(BuffEnum.Single_WuDi, this, null);
         Host.Time.TimeScale = 1;
+        GameMainPanel.Default?.UpdatePlayerInfo();
     }
 }

@@ -38,8 +38,8 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
     public LoginOutcome NextLogin { get; set; } = LoginOutcome.Succeed;
     /// <summary>Initialisation throws (a broken client).</summary>
     public bool FailInit { get; set; }
-    /// <summary>The current-account query fails.</summary>
-    public bool FailAccountQuery { get; set; }
+    /// <summary>The next current-account query fails.</summary>
+    public bool FailNextAccountQuery { get; set; }
     /// <summary>When set, the next archive operation fails with this platform code (then it clears).</summary>
     public int? FailNextArchiveCode { get; set; }
     /// <summary>When set, the next archive operation fails with this exception (then it clears).</summary>
@@ -77,7 +77,11 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
     {
         await Reply();
         RequireInit();
-        if (FailAccountQuery) throw new IOException("account service unreachable");
+        if (FailNextAccountQuery)
+        {
+            FailNextAccountQuery = false;
+            throw new IOException("account service unreachable");
+        }
         return loggedIn ? account : null;
     }
 
@@ -95,6 +99,15 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         loggedIn = true;
         SaveAccount();
         return account;
+    }
+
+    /// <summary>Forgets the account itself, so the next login makes a new player (tests).</summary>
+    public void ForgetAccount()
+    {
+        account = null;
+        loggedIn = false;
+        try { File.Delete(AccountFile); }
+        catch (IOException) { }
     }
 
     /// <summary>Forgets the login (the account and its archives stay).</summary>
@@ -202,7 +215,11 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
     /// <summary>Puts an archive in the store as another device would have left it (tests).</summary>
     public ArchiveRecord AddArchive(ArchiveMetadata metadata, byte[] payload, long modifiedTime)
     {
-        if (account == null) throw new InvalidOperationException("no account");
+        if (account == null)
+        {
+            account = NewAccount();
+            SaveAccount();
+        }
         var index = ReadIndex();
         var record = new ArchiveRecord(Guid.NewGuid().ToString(), Guid.NewGuid().ToString("N"), metadata.name, metadata.summary,
             metadata.extra, metadata.playTime, payload.Length, 0, modifiedTime, modifiedTime);
@@ -214,6 +231,9 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
 
     /// <summary>The stored payload of an archive (tests).</summary>
     public byte[] ReadArchivePayload(ArchiveRecord record) => File.ReadAllBytes(PayloadFile(record.fileId));
+
+    /// <summary>Where an archive's payload lies (tests damage it there).</summary>
+    public string ArchivePayloadPath(ArchiveRecord record) => PayloadFile(record.fileId);
 
     /// <summary>The archives of the logged-in account as stored, without a reply delay (tests).</summary>
     public List<ArchiveRecord> StoredArchives() => account == null ? new() : ReadIndex();
