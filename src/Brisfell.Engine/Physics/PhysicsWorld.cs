@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider2D> colliders = new();
     private readonly List<Rigidbody2D> bodies = new();
     private readonly List<Shape> shapeScratch = new();
+    private readonly List<long> keyScratch = new();
     private int nextColliderId = 1, nextBodyId = 1;
     private bool disposed, dispatching;
 
@@ -298,11 +299,12 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         c.fixtures.Clear();
         shapeScratch.Clear();
-        c.AddShapes(toBody, shapeScratch);
+        keyScratch.Clear();
+        c.AddShapes(toBody, shapeScratch, keyScratch);
         for (var i = 0; i < shapeScratch.Count; i++)
         {
             var f = body.CreateFixture(shapeScratch[i]);
-            f.Tag = new PhysicsShape(c, f, nextShapeUid++, i);
+            f.Tag = new PhysicsShape(c, f, i, keyScratch[i]);
             f.Friction = 0f; // walls should let a body slide, not grip it
             c.fixtures.Add(f);
         }

@@ -47,11 +47,17 @@ public partial class Player : FightGameObject
         levelConfig = ConfigManager.GetConfig<PlayerLevelConfig>(GlobalConfig.PlayerLevelInitID);
         UpdateLevelBuff();
         result = new GameResultInfo();
+        ResetLevelBuff();
+        curExp = 0;
+        AdAllGetNum = 0;
+        isAdRelive = false;
         curHp = MaxHp;
         collider.Enabled = true;
         if (State.IsStarted) State.ChangeState(States.Idle);
         else State.Start(States.Idle);
         Initialised = true;
+        GameMainPanel.Default?.UpdateMagazine();
+        GameMainPanel.Default?.UpdatePlayerInfo();
     }
 
     /// <summary>Replaces the previous level's base stats by the current level's, for the current hero.</summary>

@@ -135,11 +135,11 @@ public partial class LevelController : NQGameBaseObject
 
     // ---- the hero ----
     // Every call the level makes on the hero is here. The hero's map reset and its carried money across battles are
-    // not there yet, so those two do nothing.
+    // not there yet: the map reset only starts a new run's growth, and the money carry does nothing.
 
     private static void PlaceHero(Vector2 position) => Player.Default?.PlaceAt(position);
 
-    private static void HeroResetForMap() { }
+    private static void HeroResetForMap() => Player.Default?.ResetRunGrowth();
 
     private static void HeroStartBattle() { }
 

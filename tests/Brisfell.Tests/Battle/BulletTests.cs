@@ -107,6 +107,29 @@ public class BulletTests
         Assert.Equal([6, 5, 4, 3, 2, 1, 0], bounces);
     }
 
+    [Fact]
+    public void Bouncing_bullets_never_leave_the_room_whatever_their_angle()
+    {
+        using var rig = new BattleRig();
+        const int half = 5;
+        rig.Walls(half);
+        var monster = rig.Fighter(new Vector2(100, 100));
+        var bullets = Enumerable.Range(0, 24)
+            .Select(i => Fire<BulletItem_Move>(BulletConfigEnum.Bullet_Monster_3, i * 15 + 1, new Vector2(0.3f * (i % 5) - 0.6f, 0), monster, 10005))
+            .ToList();
+        for (var frame = 0; frame < 400; frame++)
+        {
+            rig.Host.Step(BattleRig.Frame);
+            foreach (var b in bullets)
+            {
+                var p = b.Transform.Position2D;
+                // Wall cells run from -half to half; their middles are the room's limit.
+                Assert.True(p.X > -half && p.X < half + 1 && p.Y > -half && p.Y < half + 1, $"bullet left the room at {p} (frame {frame})");
+            }
+        }
+        Assert.All(bullets, b => Assert.True(b.GameObject.ActiveSelf));
+    }
+
     [Theory]
     // Head-on it returns along its path; at a grazing angle it keeps most of its direction.
     [InlineData(0f, 180f)]
