@@ -18,6 +18,7 @@ public static class GameAssets
         RoomTemplates.Register(reg);
         PanelKit.RegisterArt(reg);
         FrameWidgetArt.Register(reg);
+        PanelArt.Register(reg);
         PanelTemplates.Register(reg);
     }
 }
