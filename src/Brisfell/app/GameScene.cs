@@ -64,6 +64,7 @@ public static class GameScene
         main.ShowDetailInfo = showDetailInfo;
         if (switches.BulletShow) new GameObject(host, "BulletShow").AddComponent<BulletShow>();
         if (switches.FightShow) new GameObject(host, "FightShow").AddComponent<FightShow>();
+        if (switches.PanelShow != null) new GameObject(host, "PanelShow").AddComponent<PanelShow>().Name = switches.PanelShow;
         return main;
     }
 
