@@ -88,4 +88,32 @@ public class PhysicsPieceTests
         Assert.Equal(["enter:Walls", "enter:Walls", "exit:Walls"], log.Events);
         Assert.False(host.Physics.Contact.IsValid); // only inside a callback
     }
+
+    public enum Rebuilt { OtherTilesChanged, TriggerResized }
+
+    [Theory]
+    [InlineData(Rebuilt.OtherTilesChanged)]
+    [InlineData(Rebuilt.TriggerResized)]
+    public void A_piece_rebuilt_in_place_keeps_its_contact(Rebuilt how)
+    {
+        using var host = new EngineHost();
+        var walls = ClosedRoom(host, 10, 10);
+        var probe = Spawn(host, "probe", new Vector2(5, 1.3f), RigidbodyType2D.Kinematic);
+        var box = probe.Box(0.6f, 0.6f, trigger: true);
+        var log = probe.Listen();
+        host.Tick();
+        Assert.Equal(["enter:Walls"], log.Events);
+
+        if (how == Rebuilt.OtherTilesChanged)
+            walls.GetComponent<Tilemap>()!.RemoveTile(new Vector2Int(9, 5)); // a door in the right wall, far away
+        else
+            box.Size = new Vector2(0.8f, 0.8f);
+        host.Tick(2);
+        Assert.Equal(["enter:Walls"], log.Events);
+        Assert.Equal(1, host.Physics.TriggerPairCount);
+
+        probe.MoveTo(5, 5);
+        host.Tick();
+        Assert.Equal(["enter:Walls", "exit:Walls"], log.Events);
+    }
 }

@@ -29,6 +29,7 @@ public abstract class Collider2D : Component
     internal bool builtTrigger;
     internal int builtLayer = -1, builtMatrixVersion = -1;
     internal int syncedVersion = -1;
+    internal int verifiedVersion = -1; // transform version at which body and relative pose were last checked
     internal int id;
     internal bool registered;
     internal bool layerWarned, poseWarned;
@@ -61,25 +62,29 @@ public abstract class Collider2D : Component
     /// <summary>Space the shapes are described in; the world is this matrix times the local coordinates.</summary>
     internal virtual Matrix3x2 ShapeSpaceToWorld => Transform.LocalToWorld;
 
-    /// <summary>Adds this collider's shapes, given the matrix from shape space to body space.</summary>
-    internal abstract void AddShapes(in Matrix3x2 toBody, List<Shape> into);
+    /// <summary>
+    /// Adds this collider's shapes, given the matrix from shape space to body space, each with the key of its piece:
+    /// a rebuilt shape with the key of an old one is the same piece, so its contacts go on without exit and enter.
+    /// </summary>
+    internal abstract void AddShapes(in Matrix3x2 toBody, List<Shape> into, List<long> keys);
 
-    internal static void AddBox(List<Shape> into, in Matrix3x2 toBody, Vector2 center, Vector2 size)
+    internal static bool AddBox(List<Shape> into, in Matrix3x2 toBody, Vector2 center, Vector2 size)
     {
         var hx = MathF.Abs(size.X) * 0.5f;
         var hy = MathF.Abs(size.Y) * 0.5f;
-        if (hx < 1e-4f || hy < 1e-4f || !float.IsFinite(hx) || !float.IsFinite(hy)) return;
+        if (hx < 1e-4f || hy < 1e-4f || !float.IsFinite(hx) || !float.IsFinite(hy)) return false;
         var a = Vector2.Transform(center + new Vector2(-hx, -hy), toBody);
         var b = Vector2.Transform(center + new Vector2(hx, -hy), toBody);
         var c = Vector2.Transform(center + new Vector2(hx, hy), toBody);
         var d = Vector2.Transform(center + new Vector2(-hx, hy), toBody);
         // A mirrored transform flips the winding; polygons must be counter-clockwise.
         var det = toBody.M11 * toBody.M22 - toBody.M12 * toBody.M21;
-        if (MathF.Abs(det) < 1e-8f) return;
+        if (MathF.Abs(det) < 1e-8f) return false;
         var v = new Vertices(4);
         if (det > 0) { v.Add(PhysicsWorld.ToAether(a)); v.Add(PhysicsWorld.ToAether(b)); v.Add(PhysicsWorld.ToAether(c)); v.Add(PhysicsWorld.ToAether(d)); }
         else { v.Add(PhysicsWorld.ToAether(d)); v.Add(PhysicsWorld.ToAether(c)); v.Add(PhysicsWorld.ToAether(b)); v.Add(PhysicsWorld.ToAether(a)); }
         into.Add(new PolygonShape(v, 1f));
+        return true;
     }
 
     internal static float MaxScale(in Matrix3x2 m) =>
@@ -96,7 +101,10 @@ public sealed class BoxCollider2D : Collider2D
         set { if (size != value) { size = value; shapeVersion++; } }
     }
 
-    internal override void AddShapes(in Matrix3x2 toBody, List<Shape> into) => AddBox(into, toBody, Offset, size);
+    internal override void AddShapes(in Matrix3x2 toBody, List<Shape> into, List<long> keys)
+    {
+        if (AddBox(into, toBody, Offset, size)) keys.Add(0);
+    }
 }
 
 public sealed class CircleCollider2D : Collider2D
@@ -109,10 +117,11 @@ public sealed class CircleCollider2D : Collider2D
         set { if (radius != value) { radius = value; shapeVersion++; } }
     }
 
-    internal override void AddShapes(in Matrix3x2 toBody, List<Shape> into)
+    internal override void AddShapes(in Matrix3x2 toBody, List<Shape> into, List<long> keys)
     {
         var r = radius * MaxScale(toBody);
         if (!(r > 1e-4f) || !float.IsFinite(r)) return;
         into.Add(new CircleShape(r, 1f) { Position = PhysicsWorld.ToAether(Vector2.Transform(Offset, toBody)) });
+        keys.Add(0);
     }
 }

@@ -7,23 +7,42 @@ using AXf = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Brisfell.Engine;
 
-/// <summary>One shape of a collider as Aether holds it: a box or circle has one, a tilemap one per merged rectangle.</summary>
+/// <summary>
+/// One shape of a collider as Aether holds it: a box or circle has one, a tilemap one per merged rectangle. The
+/// collider's id and the piece key name the piece across rebuilds (a resized box, a tilemap with other tiles changed).
+/// </summary>
 internal sealed class PhysicsShape
 {
     public readonly Collider2D Collider;
     public readonly Fixture Fixture;
-    public readonly int Uid, Piece;
+    public readonly int Piece;
+    public readonly long Key;
     public bool Alive = true;
 
-    public PhysicsShape(Collider2D collider, Fixture fixture, int uid, int piece)
+    public PhysicsShape(Collider2D collider, Fixture fixture, int piece, long key)
     {
         Collider = collider;
         Fixture = fixture;
-        Uid = uid;
         Piece = piece;
+        Key = key;
     }
 
     public int ProxyId => Fixture.ProxyCount > 0 ? Fixture.Proxies[0].ProxyId : -1;
+
+    /// <summary>The live shape of the same piece after a rebuild, or null when the piece is gone.</summary>
+    public PhysicsShape? Successor()
+    {
+        foreach (var f in Collider.fixtures)
+            if (f.Tag is PhysicsShape { Alive: true } s && s.Key == Key) return s;
+        return null;
+    }
+}
+
+/// <summary>A pair of pieces, the lower collider id first.</summary>
+internal readonly record struct PiecePair(int ColliderA, long PieceA, int ColliderB, long PieceB)
+{
+    public static PiecePair Of(PhysicsShape a, PhysicsShape b) =>
+        a.Collider.id < b.Collider.id ? new(a.Collider.id, a.Key, b.Collider.id, b.Key) : new(b.Collider.id, b.Key, a.Collider.id, a.Key);
 }
 
 // Contact bookkeeping, per shape pair. Aether resolves solid contacts; trigger overlaps are kept here. Candidate
@@ -34,7 +53,7 @@ public sealed partial class PhysicsWorld
 {
     private struct TriggerPair
     {
-        public PhysicsShape A, B; // A has the lower uid
+        public PhysicsShape A, B; // A has the lower collider id
         public int PresenceA, PresenceB;
         public bool Touching;
     }
@@ -51,7 +70,7 @@ public sealed partial class PhysicsWorld
         public EventKind Kind;
         public long Order; // collider ids, then pieces: creation order, stable across shape rebuilds
         public int PieceOrder;
-        public long PairKey;
+        public PiecePair PairKey;
         public PhysicsShape A, B;
         public Vector2 Point, Normal; // normal points from A to B
     }
@@ -68,13 +87,12 @@ public sealed partial class PhysicsWorld
 
     private TriggerPair[] triggerPairs = new TriggerPair[64];
     private int triggerPairCount, touchingCount;
-    private readonly Dictionary<long, int> triggerIndex = new();
-    private readonly Dictionary<long, SolidPair> solidPairs = new();
-    private readonly List<long> staleKeys = new();
+    private readonly Dictionary<PiecePair, int> triggerIndex = new();
+    private readonly Dictionary<PiecePair, SolidPair> solidPairs = new();
+    private readonly List<PiecePair> staleKeys = new();
     private readonly List<ContactEvent> events = new();
     private readonly List<Component> receivers = new();
     private readonly nkast.Aether.Physics2D.Collision.BroadphaseDelegate pairCallback;
-    private int nextShapeUid = 1;
     private int stamp;
     private ContactPiece current;
 
@@ -118,9 +136,9 @@ public sealed partial class PhysicsWorld
         var ca = sa.Collider;
         var cb = sb.Collider;
         if (ca == cb || (!ca.builtTrigger && !cb.builtTrigger) || !CanTouch(ca, cb)) return;
-        var key = Key(sa.Uid, sb.Uid);
+        var key = PiecePair.Of(sa, sb);
         if (triggerIndex.ContainsKey(key)) return;
-        if (sa.Uid > sb.Uid) (sa, sb) = (sb, sa);
+        if (ca.id > cb.id) (sa, sb) = (sb, sa);
         if (triggerPairCount == triggerPairs.Length) Array.Resize(ref triggerPairs, triggerPairs.Length * 2);
         triggerPairs[triggerPairCount] = new TriggerPair { A = sa, B = sb, PresenceA = Presence(sa.Collider), PresenceB = Presence(sb.Collider) };
         triggerIndex.Add(key, triggerPairCount++);
@@ -133,6 +151,9 @@ public sealed partial class PhysicsWorld
         while (i < triggerPairCount)
         {
             ref var p = ref triggerPairs[i];
+            // A rebuilt piece (resized, or other tiles changed) carries on the contact of its old shape.
+            if (!p.A.Alive && p.A.Successor() is { } na) p.A = na;
+            if (!p.B.Alive && p.B.Successor() is { } nb) p.B = nb;
             var a = p.A;
             var b = p.B;
             var keep = InSim(a) && InSim(b) && (a.Collider.builtTrigger || b.Collider.builtTrigger) && CanTouch(a.Collider, b.Collider)
@@ -175,12 +196,12 @@ public sealed partial class PhysicsWorld
     {
         ref var p = ref triggerPairs[i];
         if (p.Touching) touchingCount--;
-        triggerIndex.Remove(Key(p.A.Uid, p.B.Uid));
+        triggerIndex.Remove(PiecePair.Of(p.A, p.B));
         var last = --triggerPairCount;
         if (i != last)
         {
             p = triggerPairs[last];
-            triggerIndex[Key(p.A.Uid, p.B.Uid)] = i;
+            triggerIndex[PiecePair.Of(p.A, p.B)] = i;
         }
         triggerPairs[last] = default;
     }
@@ -190,7 +211,7 @@ public sealed partial class PhysicsWorld
         var (first, second) = a.Collider.id <= b.Collider.id ? (a, b) : (b, a);
         events.Add(new ContactEvent
         {
-            Kind = kind, A = first, B = second, PairKey = Key(a.Uid, b.Uid),
+            Kind = kind, A = first, B = second, PairKey = PiecePair.Of(a, b),
             Order = Key(first.Collider.id, second.Collider.id), PieceOrder = (first.Piece << 16) | (second.Piece & 0xFFFF),
         });
     }
@@ -205,7 +226,7 @@ public sealed partial class PhysicsWorld
             var fa = ct.FixtureA;
             var fb = ct.FixtureB;
             if (fa.IsSensor || fb.IsSensor || fa.Tag is not PhysicsShape sa || fb.Tag is not PhysicsShape sb || sa.Collider == sb.Collider) continue;
-            var key = Key(sa.Uid, sb.Uid);
+            var key = PiecePair.Of(sa, sb);
             ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(solidPairs, key);
             if (!Unsafe.IsNullRef(ref entry)) { entry.Stamp = stamp; continue; }
             ct.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
@@ -267,7 +288,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>An enter that was dropped leaves the pair untouched, so no exit follows it and a later step may enter.</summary>
-    private void ForgetTouch(long pairKey)
+    private void ForgetTouch(PiecePair pairKey)
     {
         if (!triggerIndex.TryGetValue(pairKey, out var i)) return;
         ref var p = ref triggerPairs[i];
@@ -276,10 +297,18 @@ public sealed partial class PhysicsWorld
         touchingCount--;
     }
 
-    /// <summary>Insertion sort: List.Sort makes a delegate per call, and a step rarely has many events.</summary>
+    /// <summary>
+    /// Insertion sort for the usual handful (the library sort makes a delegate per call); a burst (a wave spawned
+    /// inside a room) takes the library sort rather than a quadratic pass.
+    /// </summary>
     private void SortEvents()
     {
         var order = EventOrder.Instance;
+        if (events.Count > 64)
+        {
+            CollectionsMarshal.AsSpan(events).Sort(order);
+            return;
+        }
         for (var i = 1; i < events.Count; i++)
         {
             var e = events[i];

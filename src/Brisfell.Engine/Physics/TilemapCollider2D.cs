@@ -56,12 +56,13 @@ public sealed class TilemapCollider2D : Collider2D
         tilemap = null;
     }
 
-    internal override void AddShapes(in Matrix3x2 toBody, List<Shape> into)
+    internal override void AddShapes(in Matrix3x2 toBody, List<Shape> into, List<long> keys)
     {
         RebuildRects();
         var offset = Offset;
         foreach (var r in rects)
-            AddBox(into, toBody, offset + new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), new Vector2(r.Width, r.Height));
+            if (AddBox(into, toBody, offset + new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), new Vector2(r.Width, r.Height)))
+                keys.Add(((long)(ushort)r.X << 48) | ((long)(ushort)r.Y << 32) | ((long)(ushort)r.Width << 16) | (ushort)r.Height);
     }
 
     private void RebuildRects()

@@ -40,24 +40,6 @@ public sealed class MainViewManager : Component, INQManager
         }
         FirstMapId = map;
         LevelController.Default?.ChangeMap(map);
-        if (test.OpenPanel > 0) OpenForShow(ui, test);
-    }
-
-    // A developer look at one panel: the start-up panels make way for it.
-    private static void OpenForShow(NQUIManager ui, TestUserInfo test)
-    {
-        ui.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
-        ui.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
-        object? data = test.OpenPanel switch
-        {
-            PanelConfigEnum.PanelId_TalentPanelCommom => new TalentPanelCommomData { type = test.OpenPanelType },
-            PanelConfigEnum.PanelId_GetRewardPanel => new GetRewardPanelData
-            {
-                rwd = { new ItemInfo(ItemConfigEnum.Gold, 100), new ItemInfo(ItemConfigEnum.MoShi, 20), new ItemInfo(ItemConfigEnum.Talent, 3) },
-            },
-            _ => null,
-        };
-        ui.OpenPanel(test.OpenPanel, data);
     }
 
     public void OnAppQuit() { }

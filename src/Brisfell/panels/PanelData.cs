@@ -10,9 +10,13 @@ public class NPCPreViewPanelData { }
 public class BackTownPanelData { }
 public class UIJoyStickData { }
 public class SheildPanelData { }
-public class TalentPanelCommomData { public int type; }
+public class TalentPanelCommomData { public int type = 1; }
 public class FlyTipsPanelData { }
-public class LevelUpPanelData { }
+public class LevelUpPanelData
+{
+    public List<LevelUpBuffConfig> cfg = new();
+    public int exp;
+}
 public class GameOverPanelData { }
 public class ADTreasurePanelData { public Action? callBack; }
 public class PausePanelData { }

@@ -24,6 +24,13 @@ public class RunFlowTests
     }
 
     /// <summary>Puts the hero in the exit room, clears its waves, waits for the portal and uses it.</summary>
+    private static bool DismissLevelUps()
+    {
+        while (NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_LevelUpPanel) != null)
+            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LevelUpPanel);
+        return true;
+    }
+
     private static void TakeExit(GameHarness h)
     {
         var exit = Global.RoomGrid.Cells.Single(c => c.Value.Config.RoomType == RoomTypes.Final).Value;
@@ -31,7 +38,8 @@ public class RunFlowTests
         h.Host.RunUntil(() => exit.State.CurrentState != Room.RoomStates.Close, 10, "exit room entered");
         RoomKit.KillAll(h.Host, exit);
         var portal = Assert.Single(exit.Finals);
-        h.Host.RunUntil(portal.CanCtrl, 200, "exit portal open");
+        // The kills level the hero up; the offers are dismissed so the run goes on.
+        h.Host.RunUntil(() => DismissLevelUps() && portal.CanCtrl(), 200, "exit portal open");
         portal.DONpc();
         h.Host.Step(Frame);
     }
@@ -74,6 +82,8 @@ public class RunFlowTests
         Assert.Equal(3 * 2, Player.Default.result.resultRoomList.Count(r => r.Config.RoomType != RoomTypes.City));
 
         NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_GameOverPanel);
+        // The hero fights on its own on the way: a level-up choice may still be open.
+        NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LevelUpPanel);
         h.Host.Time.TimeScale = 0;
         lc.BackTown();
         h.Host.Step(Frame);

@@ -17,7 +17,9 @@ public static class GameAssets
         DungeonTemplates.Register(reg);
         RoomTemplates.Register(reg);
         PanelKit.RegisterArt(reg);
+        HudKit.RegisterArt(reg);
         FrameWidgetArt.Register(reg);
+        PanelArt.Register(reg);
         PanelTemplates.Register(reg);
     }
 }
