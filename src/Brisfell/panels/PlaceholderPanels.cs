@@ -53,9 +53,6 @@ public sealed class SettingPanel : WindowPanel
         NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_GiftPanel);
     }
 }
-public sealed class AchievementPanel : WindowPanel { protected override string Title => "成就"; }
-public sealed class ADGetRewardPanel : WindowPanel { protected override string Title => "领取奖励"; }
-public sealed class ThanksPanel : WindowPanel { protected override string Title => "感谢"; }
 
 /// <summary>Speech bubbles over characters.</summary>
 public sealed class DynamicTalkPanel : NQPanel { }
