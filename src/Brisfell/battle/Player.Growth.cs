@@ -154,6 +154,20 @@ public partial class Player
         GameMainPanel.Default?.UpdatePlayerInfo();
     }
 
+    /// <summary>Makes <paramref name="skill"/> the weapon: the HUD's magazine follows its shots and reloads.</summary>
+    public void BindWeapon(SkillShootBase? skill)
+    {
+        CurrentRole.mainSkill = skill;
+        if (skill != null)
+        {
+            var hud = GameMainPanel.Default;
+            skill.SetChargingBack(hud == null ? null : hud.ShowCharging);
+            skill.SetCharingStopBack(hud == null ? null : hud.StopCharging);
+            skill.SetCharingFinish(hud == null ? null : hud.UpdateMagazine);
+        }
+        GameMainPanel.Default?.UpdateMagazine();
+    }
+
     /// <summary>Fires the hero's static skill of that id along the aim, when the hero has it.</summary>
     public void UseStaticSkill(int id)
     {
@@ -163,5 +177,34 @@ public partial class Player
             s.TryUse(new Vector2(weaponDir.X, weaponDir.Y), new Vector2(CurrentRole.FirePoint.X, CurrentRole.FirePoint.Y));
             return;
         }
+    }
+}
+
+public partial class Player
+{
+    public const float DeathPanelDelay = 2f;
+
+    public override void OnHurtRun(FightGameObject form)
+    {
+        base.OnHurtRun(form);
+        GameMainPanel.Default?.UpdatePlayerInfo();
+        GameMainPanel.Default?.PlayerHurtFlashScreen();
+    }
+
+    /// <summary>Two seconds after dying: game time stops and the death panel opens, or the result once the revive is used.</summary>
+    public override void OnDeathEnter()
+    {
+        base.OnDeathEnter();
+        StartDelay(DeathPanelDelay, () =>
+        {
+            Host.Time.TimeScale = 0;
+            if (!isAdRelive)
+            {
+                NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_DeadPanel, null);
+                return;
+            }
+            if (LevelController.Default != null) LevelController.Default.backType = 2;
+            NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_GameOverPanel, null);
+        });
     }
 }

@@ -110,6 +110,8 @@ public partial class Player : FightGameObject
             BodyRoot.LocalScale = s with { X = input.X > 0 ? 1 : -1 };
         }
         if (!IsCantMoveEff) State.ChangeState(input == Vector2.Zero ? States.Idle : States.Move);
+        // The aiming step's HUD refresh: the target view follows the target, not while a panel holds the hero.
+        if (!NQUIManager.Instance.IsShielded && !IsCantMoveEff) GameMainPanel.Default?.UpdateMonsterInfo();
     }
 
     protected override void FixedUpdate()

@@ -28,12 +28,8 @@ public abstract class WindowPanel : NQPanel
     protected override void ClearUIComponents() => Content = null;
 }
 
-public sealed class DeadPanel : WindowPanel { protected override string Title => "你倒下了"; }
 public sealed class BackTownPanel : WindowPanel { protected override string Title => "回到城镇"; }
 public sealed class TalentPanelCommom : WindowPanel { protected override string Title => "天赋"; }
-public sealed class LevelUpPanel : WindowPanel { protected override string Title => "升级"; }
-public sealed class ADTreasurePanel : WindowPanel { protected override string Title => "宝箱"; }
-public sealed class PausePanel : WindowPanel { protected override string Title => "暂停"; }
 /// <summary>Settings: for now only the way to the gift-code panel.</summary>
 public sealed class SettingPanel : WindowPanel
 {
