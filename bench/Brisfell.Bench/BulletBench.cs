@@ -40,8 +40,9 @@ public sealed class BulletBench : IBench
             Refill(floor);
         }, Warmup, Measured);
 
-        Console.WriteLine($"{Bullets} bullets ({Bouncers} bouncing, {Bullets - Bouncers} arrows), {Fighters} fighters, "
-                          + $"{host.Physics.ColliderCount} colliders; {floor.Fired} bullets fired again from the pool");
+        var flying = floor.Arrows.Count(b => b.live) + floor.Bouncing.Count(b => b.live);
+        Console.WriteLine($"{flying} bullets flying ({Bouncers} bouncing, {Bullets - Bouncers} arrows), {Fighters} fighters, "
+                          + $"{floor.Fired} bullets fired again from the pool");
         stats.Print("fixed step", "goal < 0.5 ms");
         Game.ResetStatics();
     }

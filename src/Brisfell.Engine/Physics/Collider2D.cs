@@ -29,6 +29,7 @@ public abstract class Collider2D : Component
     internal bool builtTrigger;
     internal int builtLayer = -1, builtMatrixVersion = -1;
     internal int syncedVersion = -1;
+    internal int verifiedVersion = -1; // transform version at which body and relative pose were last checked
     internal int id;
     internal bool registered;
     internal bool layerWarned, poseWarned;

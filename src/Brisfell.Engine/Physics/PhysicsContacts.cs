@@ -297,10 +297,18 @@ public sealed partial class PhysicsWorld
         touchingCount--;
     }
 
-    /// <summary>Insertion sort: List.Sort makes a delegate per call, and a step rarely has many events.</summary>
+    /// <summary>
+    /// Insertion sort for the usual handful (the library sort makes a delegate per call); a burst (a wave spawned
+    /// inside a room) takes the library sort rather than a quadratic pass.
+    /// </summary>
     private void SortEvents()
     {
         var order = EventOrder.Instance;
+        if (events.Count > 64)
+        {
+            CollectionsMarshal.AsSpan(events).Sort(order);
+            return;
+        }
         for (var i = 1; i < events.Count; i++)
         {
             var e = events[i];

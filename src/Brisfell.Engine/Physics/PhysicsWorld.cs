@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<long> keyScratch = new();
     private int nextColliderId = 1, nextBodyId = 1;
     private bool disposed, dispatching;
+    private bool bodiesChanged; // a body appeared or went: every collider looks for its body again
 
     static PhysicsWorld()
     {
@@ -77,6 +78,7 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.registered = true;
             rb.id = nextBodyId++;
             bodies.Add(rb);
+            bodiesChanged = true;
         }
     }
 
@@ -108,7 +110,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var r = 0; r < bodies.Count; r++)
         {
             var rb = bodies[r];
-            if (rb.destroyed || rb.GameObject.IsDestroyed) { RemoveBody(rb); rb.registered = false; continue; }
+            if (rb.destroyed || rb.GameObject.IsDestroyed) { RemoveBody(rb); rb.registered = false; bodiesChanged = true; continue; }
             bodies[w++] = rb;
             if (!rb.InSimulation || !PoseFinite(rb.Transform, rb, ref rb.poseWarned)) { DisableBody(rb); continue; }
             SyncBody(rb, dt);
@@ -124,6 +126,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SyncCollider(c);
         }
         colliders.RemoveRange(w, colliders.Count - w);
+        bodiesChanged = false;
 
         foreach (var rb in bodies)
             if (rb.massDirty) rb.ApplyMass();
@@ -215,7 +218,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private void SyncCollider(Collider2D c)
     {
         var go = c.GameObject;
-        var rb = FindRigidbody(go);
+        // Unmoved since its last check (or moved only with its body by the step): same body, same pose relative to
+        // it. A tilemap's cell size is not versioned, so tilemaps always look.
+        var settled = !bodiesChanged && c.verifiedVersion == c.Transform.Version && c is not TilemapCollider2D;
+        var rb = settled ? c.attached : FindRigidbody(go);
         c.attached = rb;
         var live = c.IsActiveAndEnabled && go.alive;
         Body target;
@@ -226,7 +232,7 @@ public sealed partial class PhysicsWorld : IDisposable
             // The body sits out (pooled): its shapes stay on it, disabled with it.
             if (!rb.body.Enabled) return;
             // Aether cannot switch one fixture off, so a collider off on a live body gives its shapes back.
-            if (!live || !PoseFinite(c.Transform, c, ref c.poseWarned)) { RemoveShapes(c); return; }
+            if (!live || (!settled && !PoseFinite(c.Transform, c, ref c.poseWarned))) { RemoveShapes(c); return; }
             if (c.body == null)
             {
                 c.body = rb.body;
@@ -238,7 +244,7 @@ public sealed partial class PhysicsWorld : IDisposable
         else
         {
             if (c.body != null && !c.ownsBody) RemoveShapes(c);
-            if (!live || !PoseFinite(c.Transform, c, ref c.poseWarned))
+            if (!live || (!settled && !PoseFinite(c.Transform, c, ref c.poseWarned)))
             {
                 if (c.body is { Enabled: true } idle) idle.Enabled = false;
                 return;
@@ -263,9 +269,13 @@ public sealed partial class PhysicsWorld : IDisposable
             target = c.body;
         }
 
-        var toBody = c.ShapeSpaceToWorld * InverseBodyPose(target);
-        if (c.builtShapeVersion != c.shapeVersion || !Near(toBody, c.builtSpace)) Rebuild(c, toBody);
-        else if (c.builtTrigger != c.IsTrigger || c.builtLayer != go.Layer || c.builtMatrixVersion != Layers.Version) ApplyFilter(c);
+        if (!settled || c.builtShapeVersion != c.shapeVersion)
+        {
+            var toBody = c.ShapeSpaceToWorld * InverseBodyPose(target);
+            if (c.builtShapeVersion != c.shapeVersion || !Near(toBody, c.builtSpace)) Rebuild(c, toBody);
+        }
+        if (c.builtTrigger != c.IsTrigger || c.builtLayer != go.Layer || c.builtMatrixVersion != Layers.Version) ApplyFilter(c);
+        MarkVerified(c);
     }
 
     /// <summary>A NaN or infinite transform would poison Aether's tree, so such an object sits out until it is fixed.</summary>
@@ -362,6 +372,16 @@ public sealed partial class PhysicsWorld : IDisposable
         c.builtShapeVersion = -1;
     }
 
+    /// <summary>
+    /// Records the version on a clean chain: a transform already dirty stops passing changes to its children, so only
+    /// a version taken clean is bumped by every later move of a parent.
+    /// </summary>
+    private static void MarkVerified(Collider2D c)
+    {
+        _ = c.Transform.LocalToWorld;
+        c.verifiedVersion = c.Transform.Version;
+    }
+
     // ---- pull: Aether -> scene ----
 
     private void PullTransforms()
@@ -389,6 +409,8 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             _ = t.LocalToWorld; // leave the chain clean so later moves bump the version
             rb.syncedVersion = t.Version;
+            // Its colliders moved with it and kept their pose relative to the body.
+            foreach (var c in rb.shapeColliders) MarkVerified(c);
         }
     }
 

@@ -98,10 +98,18 @@ public class BulletItem_Move : BulletItemBase
     /// <summary>Unit vector from the bullet towards the wall's nearest point.</summary>
     private Vector2 WallNormal(Collider2D wall)
     {
+        // Inside a contact callback the engine names the wall piece that was touched and its face normal (towards
+        // us), which also holds when a fast bullet already sits inside the wall.
+        var contact = Host.Physics.Contact;
+        if (contact.IsValid && contact.Other == wall)
+        {
+            var face = contact.Normal;
+            if (face.LengthSquared() > 1e-10f) return -face;
+        }
         var pos = Transform.Position2D;
         var n = wall.ClosestPoint(pos) - pos;
-        // A fast bullet may already sit inside the wall, where the nearest point is the bullet itself: measure
-        // from where it was before this step instead, and failing that treat the hit as head-on.
+        // Inside the wall the nearest point is the bullet itself: measure from where it was before this step
+        // instead, and failing that treat the hit as head-on.
         if (n.Length() <= 1e-5f) n = wall.ClosestPoint(lastPos) - lastPos;
         return n.Length() <= 1e-5f ? heading : Vector2.Normalize(n);
     }

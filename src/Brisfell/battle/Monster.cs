@@ -156,8 +156,17 @@ public class Monster : FightGameObject
     public void TryMove()
     {
         MovementPath.Clear();
-        TryPrepareMovementPath();
-        if (MovementPath.Count == 0) return;
+        if (posToMove != null)
+        {
+            // The cell being walked to comes first; a fresh path would only tell whether there is one at all,
+            // which the room's connected areas answer without a search.
+            if (!TryGetPathEnds(out var start, out var goal) || !Room!.CanReach(start, goal)) return;
+        }
+        else
+        {
+            TryPrepareMovementPath();
+            if (MovementPath.Count == 0) return;
+        }
         var dir = Move();
         if (bodyRoot != null)
         {
@@ -166,17 +175,25 @@ public class Monster : FightGameObject
         }
     }
 
-    public void TryPrepareMovementPath()
+    /// <summary>The path-grid nodes of the monster's cell and the hero's cell, when both lie in the room's grid.</summary>
+    private bool TryGetPathEnds(out TileNode start, out TileNode goal)
     {
+        start = goal = null!;
         var lc = LevelController.Default;
         var hero = Player.Default;
-        if (lc == null || Room == null || hero == null || !hero.IsAlive()) return;
+        if (lc == null || Room == null || hero == null || !hero.IsAlive()) return false;
         var wall = lc.WallTilemap;
         var from = wall.WorldToCell(Transform.Position2D);
         var to = wall.WorldToCell(hero.Transform.Position2D);
         var grid = Room.PathFindingGrid;
-        if (!grid.TryGet(from.X, from.Y, out var start) || !grid.TryGet(to.X, to.Y, out var goal)) return;
-        if (ReferenceEquals(start, goal)) return;
+        return grid.TryGet(from.X, from.Y, out start) && grid.TryGet(to.X, to.Y, out goal);
+    }
+
+    public void TryPrepareMovementPath()
+    {
+        if (!TryGetPathEnds(out var start, out var goal)) return;
+        // A hero on a blocked cell cannot be reached; skip the search that would visit the whole room to learn it.
+        if (ReferenceEquals(start, goal) || !goal.Walkable) return;
         PathFindingHelper.FindPath(start, goal, MovementPath);
     }
 

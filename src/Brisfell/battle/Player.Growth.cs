@@ -1,84 +1,55 @@
-using System.Numerics;
 using Brisfell.Engine;
 
 namespace GameLogic;
 
-/// <summary>What the hero's weapon gives the HUD and its skill buttons: the main skill and the muzzle.</summary>
-public class RoleDataRunTime
-{
-    public SkillShootBase? mainSkill;
-    public Vector3 FirePoint;
-}
-
-/// <summary>
-/// The hero's run growth: experience and levels, the level-up cards with their run records, the take-all count
-/// and the one advert revive per run.
-/// </summary>
+/// <summary>The hero's growth: experience and levels, level-up cards, growth buffs, in-run items and the carry.</summary>
 public partial class Player
 {
+    public PlayerLevelConfig? levelConfig;
     public int curExp;
+    public int curRoleSurface = -1;
+    public BuffBaseItem? curLevelBuffItem;
+    public BuffBaseItem? curGameLevelBuffItem;
+    public BuffBaseItem? curWeaponSurfaceBuffItem;
+    public BuffBaseItem? curRoleSurfaceBuffItem;
+    public List<BuffBaseItem> curTalentBuffItems = new();
+    public List<BuffBaseItem> curAchievementBuffItems = new();
+    public List<LevelBuffDataRunTime> curLevelBuffDataRunTimes = new();
+    public int cacheZhiChao;
     public int AdAllGetNum;
-    public bool isAdRelive;
-    public Vector3 weaponDir = new(0, 0, -1);
-    public RoleDataRunTime CurrentRole = new();
+
+    /// <summary>The level-up choice: opens the card panel with the drawn cards; the panel owner sets it.</summary>
+    public static Action<List<LevelUpBuffConfig>, int>? OpenLevelUpPanel;
 
     public int CurExp => curExp;
     public int MaxExp => levelConfig?.levelUpExp ?? 0;
     public bool isMaxLevel => levelConfig == null || levelConfig.nextId == -1;
 
-    /// <summary>Back to level 1 with no cards, experience, take-alls or revive used: a new run.</summary>
-    public void ResetRunGrowth()
-    {
-        levelConfig = ConfigManager.GetConfig<PlayerLevelConfig>(GlobalConfig.PlayerLevelInitID);
-        UpdateLevelBuff();
-        ResetLevelBuff();
-        curExp = 0;
-        AdAllGetNum = 0;
-        isAdRelive = false;
-        result = new GameResultInfo();
-        if (Initialised) curHp = MaxHp;
-        GameMainPanel.Default?.UpdatePlayerInfo();
-    }
-
-    public void ResetLevelBuff()
-    {
-        foreach (var r in curLevelBuffDataRunTimes)
-            if (r.buff is { IsRemoved: false }) r.buff.RemoveSelf();
-        curLevelBuffDataRunTimes.Clear();
-        GameMainPanel.Default?.UpdateSkillNum();
-    }
-
     public virtual void AddExp(int value)
     {
         if (value == 0 || isMaxLevel) return;
         curExp += value;
-        if (curExp >= MaxExp)
+        if (curExp < levelConfig!.levelUpExp)
         {
-            var overflow = curExp - MaxExp;
-            curExp = 0;
-            DoLevelUp(overflow);
+            GameMainPanel.Default?.UpdatePlayerInfo();
+            return;
         }
+        var overflow = curExp - levelConfig.levelUpExp;
+        curExp = 0;
+        DoLevelUp(overflow);
         GameMainPanel.Default?.UpdatePlayerInfo();
     }
 
     public void DoLevelUp(int exp)
     {
-        var next = levelConfig == null ? null : ConfigManager.GetConfig<PlayerLevelConfig>(levelConfig.nextId);
-        if (next != null) levelConfig = next;
+        levelConfig = ConfigManager.GetConfig<PlayerLevelConfig>(levelConfig!.nextId);
         UpdateLevelBuff();
         curHp = MaxHp;
         if (CheckLevelUpPanel(LevelUpBuffConfigEnum.WeightRandom, exp, true)) GameUtil.PlayCommomSound("Sound_LevelUp");
         else AddLevelUpBuff(null, exp);
     }
 
-    public LevelBuffDataRunTime? GetLevelBuffDataRunTime(int id)
-    {
-        foreach (var r in curLevelBuffDataRunTimes)
-            if (r.id == id) return r;
-        return null;
-    }
-
-    /// <summary>Draws up to three different cards by quality weight; opens the choice when asked and one was drawn.</summary>
+    /// <summary>Draws up to three different cards by quality weight; opens the choice when asked. True when any was drawn.</summary>
     public virtual bool CheckLevelUpPanel(IReadOnlyList<WeightRandomData> weightList, int exp, bool forceOpen)
     {
         var roleId = UserManager.RoleId;
@@ -101,27 +72,31 @@ public partial class Player
                 if (!qualities.Contains(c.Quality)) qualities.Add(c.Quality);
             weights.Clear();
             foreach (var q in qualities)
-                foreach (var w in weightList)
-                    if (w.Id == q) { weights.Add(w); break; }
+            {
+                WeightRandomData? w = null;
+                foreach (var x in weightList)
+                    if (x.Id == q) { w = x; break; }
+                // A quality the list does not weigh is never drawn while weighed ones remain.
+                weights.Add(new WeightRandomData(q, w?.WeightValue ?? 0));
+            }
             var quality = GameUtil.RandomWeight(weights);
             ofQuality.Clear();
             foreach (var c in candidates)
                 if (c.Quality == quality) ofQuality.Add(c);
-            // A weight list without this quality's entry: fall back to the first candidate's.
-            if (ofQuality.Count == 0) ofQuality.Add(candidates[0]);
+            if (ofQuality.Count == 0) break;
             var pick = ofQuality[Game.Random.Next(0, ofQuality.Count)];
             chosen.Add(pick);
             candidates.Remove(pick);
         }
         if (chosen.Count == 0 || !forceOpen) return chosen.Count > 0;
-        NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_LevelUpPanel, new LevelUpPanelData { cfg = chosen, exp = exp });
+        if (OpenLevelUpPanel != null) OpenLevelUpPanel(chosen, exp);
+        else NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_LevelUpPanel, new LevelUpPanelData { cfg = chosen, exp = exp });
         return true;
     }
 
-    /// <summary>Applies a chosen card (none: only the experience) as a permanent buff, then adds the carried experience.</summary>
     public void AddLevelUpBuff(LevelUpBuffConfig? cfg, int exp)
     {
-        if (cfg != null)
+        if (cfg != null && cfg.data.Count > 0)
         {
             result.SkillNum++;
             var record = GetLevelBuffDataRunTime(cfg.id);
@@ -132,79 +107,108 @@ public partial class Player
             }
             else if (!cfg.isAttriButeBuff)
             {
-                if (record.buff is { IsRemoved: false }) record.buff.RemoveSelf();
-                record.curIdx++;
+                record.buff?.RemoveSelf();
+                record.curIdx = Math.Min(record.curIdx + 1, cfg.data.Count - 1);
             }
-            var level = cfg.data[Math.Clamp(record.curIdx, 0, cfg.data.Count - 1)];
-            record.buff = AddStaticBuff(level.effList, -1);
+            record.buff = AddStaticBuff(cfg.data[record.curIdx].effList, -1);
         }
         AddExp(exp);
         GameMainPanel.Default?.UpdateSkillNum();
     }
 
-    /// <summary>The advert revive: full HP, back on its feet with two seconds of invincibility, game time running.</summary>
-    public void Relive()
+    public LevelBuffDataRunTime? GetLevelBuffDataRunTime(int id) => curLevelBuffDataRunTimes.Find(r => r.id == id);
+
+    // ---- growth buffs: each refresher ends what it gave before ----
+
+    private static void End(ref BuffBaseItem? buff)
     {
-        isAdRelive = true;
-        curHp = MaxHp;
-        if (collider != null) collider.Enabled = true;
-        State.ChangeState(States.Idle);
-        AddBattleBuff(BuffEnum.Single_WuDi, this, null);
-        Host.Time.TimeScale = 1;
-        GameMainPanel.Default?.UpdatePlayerInfo();
+        buff?.RemoveSelf();
+        buff = null;
     }
 
-    /// <summary>Makes <paramref name="skill"/> the weapon: the HUD's magazine follows its shots and reloads.</summary>
-    public void BindWeapon(SkillShootBase? skill)
+    private static void EndAll(List<BuffBaseItem> buffs)
     {
-        CurrentRole.mainSkill = skill;
-        if (skill != null)
-        {
-            var hud = GameMainPanel.Default;
-            skill.SetChargingBack(hud == null ? null : hud.ShowCharging);
-            skill.SetCharingStopBack(hud == null ? null : hud.StopCharging);
-            skill.SetCharingFinish(hud == null ? null : hud.UpdateMagazine);
-        }
-        GameMainPanel.Default?.UpdateMagazine();
+        foreach (var b in buffs) b.RemoveSelf();
+        buffs.Clear();
     }
 
-    /// <summary>Fires the hero's static skill of that id along the aim, when the hero has it.</summary>
-    public void UseStaticSkill(int id)
+    /// <summary>Replaces the previous level's base stats by the current level's, for the current hero.</summary>
+    public void UpdateLevelBuff()
     {
-        foreach (var s in skills)
+        End(ref curLevelBuffItem);
+        if (levelConfig == null)
         {
-            if (s.SkillId != id) continue;
-            s.TryUse(new Vector2(weaponDir.X, weaponDir.Y), new Vector2(CurrentRole.FirePoint.X, CurrentRole.FirePoint.Y));
+            Debug.LogError("levelConfig为空，理论上进了这里就一定不为空");
             return;
         }
-    }
-}
-
-public partial class Player
-{
-    public const float DeathPanelDelay = 2f;
-
-    public override void OnHurtRun(FightGameObject form)
-    {
-        base.OnHurtRun(form);
-        GameMainPanel.Default?.UpdatePlayerInfo();
-        GameMainPanel.Default?.PlayerHurtFlashScreen();
+        if (levelConfig.levelBuffId.TryGetValue(UserManager.RoleId, out var effects)) curLevelBuffItem = AddStaticBuff(effects, -1);
     }
 
-    /// <summary>Two seconds after dying: game time stops and the death panel opens, or the result once the revive is used.</summary>
-    public override void OnDeathEnter()
+    public void UpdateGameLevelBuff()
     {
-        base.OnDeathEnter();
-        StartDelay(DeathPanelDelay, () =>
+        End(ref curGameLevelBuffItem);
+        var level = LevelController.Default == null ? null : ConfigManager.GetConfig<GameLevelConfig>(LevelController.Default.curGameLevel);
+        if (level != null) curGameLevelBuffItem = AddStaticBuff(level.PlayerBuffEffects, -1);
+    }
+
+    public void UpdateRoleSurface()
+    {
+        End(ref curRoleSurfaceBuffItem);
+        curRoleSurface = UserManager.CurRole?.roleSurfaceId ?? -1;
+        var surface = ConfigManager.GetConfig<RoleSurfaceConfig>(curRoleSurface);
+        if (surface == null) return;
+        if (surface.preName != null) SetModel(surface.preName);
+        curRoleSurfaceBuffItem = AddStaticBuff(surface.buffEffects, -1);
+        State.Start(States.Idle);
+    }
+
+    public void UpdateTalent()
+    {
+        EndAll(curTalentBuffItems);
+        foreach (var type in new[] { 0, UserManager.RoleId })
+            foreach (var talent in UserManager.GetTalentItemConfig(type))
+                if (AddStaticBuff(talent.buffEffects, -1) is { } b) curTalentBuffItems.Add(b);
+    }
+
+    public void UpdateAchievementBuff()
+    {
+        EndAll(curAchievementBuffItems);
+        foreach (var id in UserManager.Achievements)
         {
-            Host.Time.TimeScale = 0;
-            if (!isAdRelive)
-            {
-                NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_DeadPanel, null);
-                return;
-            }
-            if (LevelController.Default != null) LevelController.Default.backType = 2;
-            NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_GameOverPanel, null);
-        });
+            var row = ConfigManager.GetConfig<AchievementItemConfig>(id);
+            if (row == null || row.buff.Count == 0) continue;
+            if (AddStaticBuff(row.buff, -1) is { } b) curAchievementBuffItems.Add(b);
+        }
+    }
+
+    public void ResetLevelBuff()
+    {
+        foreach (var r in curLevelBuffDataRunTimes) r.buff?.RemoveSelf();
+        curLevelBuffDataRunTimes.Clear();
+        GameMainPanel.Default?.UpdateSkillNum();
+    }
+
+    // ---- in-run items ----
+
+    /// <summary>Paper money and chests leave the bag at every map change.</summary>
+    public void ResetItems()
+    {
+        var bag = UserManager.ItemList;
+        for (var i = bag.Count - 1; i >= 0; i--)
+            if (bag[i].Config is { isBattleItem: true }) bag.RemoveAt(i);
+        EventManager.Brocast(Event_EventName_Enum.Event_EventName_ItemUpdate);
+    }
+
+    /// <summary>Before returning to town: the talent's share of the paper money is kept for the next battle.</summary>
+    public void OnEndBattle()
+    {
+        var p = GetIntBuffValue(BuffEffectEnum.Eff_Save_ZhiChao);
+        if (p > 0) cacheZhiChao = GameUtil.GetPercentResult(UserManager.GetItemNumById(ItemConfigEnum.ZhiChao), p);
+    }
+
+    /// <summary>After a battle map is built: the kept paper money comes back.</summary>
+    public void OnStartBattle()
+    {
+        if (cacheZhiChao > 0) UserManager.AddItem(ItemConfigEnum.ZhiChao, cacheZhiChao, false);
     }
 }

@@ -134,16 +134,15 @@ public partial class LevelController : NQGameBaseObject
     public void AddSceneObj(GameObject obj) => mapItemStack.Push(obj);
 
     // ---- the hero ----
-    // Every call the level makes on the hero is here. The hero's map reset and its carried money across battles are
-    // not there yet: the map reset only starts a new run's growth, and the money carry does nothing.
+    // Every call the level makes on the hero is here.
 
     private static void PlaceHero(Vector2 position) => Player.Default?.PlaceAt(position);
 
-    private static void HeroResetForMap() => Player.Default?.ResetRunGrowth();
+    private static void HeroResetForMap() => Player.Default?.ResetPlayerInfo();
 
-    private static void HeroStartBattle() { }
+    private static void HeroStartBattle() => Player.Default?.OnStartBattle();
 
-    private static void HeroEndBattle() { }
+    private static void HeroEndBattle() => Player.Default?.OnEndBattle();
 
     private static void HeroCountFloor()
     {

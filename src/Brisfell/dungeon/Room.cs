@@ -364,8 +364,44 @@ public class Room : NQGameBaseObject
         return list;
     }
 
+    /// <summary>Connected area of each walkable node of the path grid; built on first use (the grid never changes).</summary>
+    private Dictionary<NodeBase<Vector3Int>, int>? areas;
+
+    /// <summary>
+    /// Whether a monster on <paramref name="start"/> has a path to <paramref name="goal"/>: a different walkable cell of
+    /// the same connected area (rooms are at most 19 × 19 and no maze, so their paths stay well inside the finder's limit).
+    /// </summary>
+    public bool CanReach(TileNode start, TileNode goal)
+    {
+        if (ReferenceEquals(start, goal) || !goal.Walkable) return false;
+        areas ??= BuildAreas();
+        return areas.TryGetValue(goal, out var g) && areas.TryGetValue(start, out var s) && g == s;
+    }
+
+    private Dictionary<NodeBase<Vector3Int>, int> BuildAreas()
+    {
+        var map = new Dictionary<NodeBase<Vector3Int>, int>();
+        var stack = new Stack<NodeBase<Vector3Int>>();
+        var area = 0;
+        foreach (var (_, _, node) in PathFindingGrid.Cells)
+        {
+            if (!node.Walkable || map.ContainsKey(node)) continue;
+            area++;
+            map[node] = area;
+            stack.Push(node);
+            while (stack.Count > 0)
+            {
+                var n = stack.Pop();
+                foreach (var next in n.Neighbors)
+                    if (next.Walkable && map.TryAdd(next, area)) stack.Push(next);
+            }
+        }
+        return map;
+    }
+
     public override void OnRecycle()
     {
+        areas = null;
         base.OnRecycle();
         mWaves.Clear();
         mDoors.Clear();

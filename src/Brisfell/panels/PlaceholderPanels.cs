@@ -28,7 +28,6 @@ public abstract class WindowPanel : NQPanel
     protected override void ClearUIComponents() => Content = null;
 }
 
-public sealed class BackTownPanel : WindowPanel { protected override string Title => "回到城镇"; }
 public sealed class TalentPanelCommom : WindowPanel { protected override string Title => "天赋"; }
 /// <summary>Settings: for now only the way to the gift-code panel.</summary>
 public sealed class SettingPanel : WindowPanel

@@ -372,45 +372,47 @@ public sealed class CloudSaveManager
     {
         if (Sync is SyncState.Downloading) return;
         Sync = SyncState.Downloading;
-        DownloadResult r;
-        try { r = await Download(false); }
+        try
+        {
+            var r = await Download(false);
+            switch (r.outcome)
+            {
+                case DownloadOutcome.Refused:
+                    Sync = SyncState.WaitingForCooldown;
+                    return;
+                case DownloadOutcome.NotLoggedIn:
+                case DownloadOutcome.Failed:
+                    Sync = SyncState.Failed;
+                    return;
+                case DownloadOutcome.Ok:
+                    var cloud = CloudSaveTime(r.archive!);
+                    var local = LocalSaveTime();
+                    if (local == null || cloud > local)
+                    {
+                        Adopt(r.record!, reloadLive);
+                    }
+                    else
+                    {
+                        Debug.Log(Tag + "本地存档较新或相同，保留本地存档并上传");
+                        dirty = true;
+                    }
+                    break;
+                case DownloadOutcome.NoArchive:
+                case DownloadOutcome.Empty:
+                case DownloadOutcome.Unreadable:
+                case DownloadOutcome.NotARecord:
+                    // Nothing usable up there: the local record goes up and replaces it.
+                    dirty = true;
+                    break;
+            }
+            Sync = SyncState.Synced;
+        }
         catch (Exception e)
         {
+            // Saves stay local for the session; the next start compares again.
             Debug.LogError(Tag + "同步失败: " + e.Message);
             Sync = SyncState.Failed;
-            return;
         }
-        switch (r.outcome)
-        {
-            case DownloadOutcome.Refused:
-                Sync = SyncState.WaitingForCooldown;
-                return;
-            case DownloadOutcome.NotLoggedIn:
-            case DownloadOutcome.Failed:
-                Sync = SyncState.Failed;
-                return;
-            case DownloadOutcome.Ok:
-                var cloud = CloudSaveTime(r.archive!);
-                var local = LocalSaveTime();
-                if (local == null || cloud > local)
-                {
-                    Adopt(r.record!, reloadLive);
-                }
-                else
-                {
-                    Debug.Log(Tag + "本地存档较新或相同，保留本地存档并上传");
-                    dirty = true;
-                }
-                break;
-            case DownloadOutcome.NoArchive:
-            case DownloadOutcome.Empty:
-            case DownloadOutcome.Unreadable:
-            case DownloadOutcome.NotARecord:
-                // Nothing usable up there: the local record goes up and replaces it.
-                dirty = true;
-                break;
-        }
-        Sync = SyncState.Synced;
     }
 
     /// <summary>Stores a newer cloud record as slot 1's; once the store has started, its live data is reloaded from it.</summary>

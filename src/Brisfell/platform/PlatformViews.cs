@@ -68,9 +68,12 @@ public sealed class AdVideoView : UIPanel
     {
         PanelKit.Mask(Transform, 0.96f);
         var screen = PanelKit.Window(Transform, "广告", new Vector2(760, 460));
-        gem = PanelKit.Group(screen.Transform, "Gem", UISpot.Center(new Vector2(48, 48)));
+        // The "video": the gold coin of the bag bouncing across the screen.
+        gem = PanelKit.Group(screen.Transform, "Gem", UISpot.Center(new Vector2(96, 96)));
         var gemImage = gem.AddComponent<Image>();
-        gemImage.Color = Palette.UIAccent.ToColor();
+        var coin = ConfigManager.GetConfig<ItemConfig>(ItemConfigEnum.Gold)?.iconName;
+        gemImage.Sprite = coin != null ? Host.Assets.GetSprite(coin, logMissing: false) : null;
+        if (gemImage.Sprite == null) gemImage.Color = Palette.UIAccent.ToColor();
         gemImage.RaycastTarget = false;
         status = PanelKit.Label(screen.Transform, "Status", "", PanelKit.LabelSize, Color.White, UISpot.Center(new Vector2(680, 40), new Vector2(0, -70)));
         var track = PanelKit.Group(screen.Transform, "Track", UISpot.Center(new Vector2(BarWidth, 16), new Vector2(0, -120)));

@@ -107,4 +107,25 @@ public class BulletPatternTests
         var wall = Assert.Single(rig.Live<BulletItem_ColliderDot>());
         Assert.Equal(new Vector2(4, 3), wall.Transform.Position2D);
     }
+
+    [Theory]
+    [InlineData(false, new int[0])]
+    [InlineData(true, new[] { 6, 11, 16 })]
+    public void The_lucky_revolver_pierces_with_every_fifth_shot_after_the_first_five(bool lucky, int[] piercing)
+    {
+        using var rig = new BattleRig();
+        var hero = rig.Fighter(Vector2.Zero, hero: true);
+        hero.target = rig.Fighter(new Vector2(30, 30));
+        if (lucky) hero.AddStaticBuff(new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_Lucky6, 1) }, -1);
+        var gun = rig.Skill<SkillShoot_Revoler>(hero, SkillConfigEnum.Skill_Revolver_Shoot);
+
+        var got = new List<int>();
+        for (var shot = 1; shot <= 16; shot++)
+        {
+            var exInfo = gun.buildExInfo(null);
+            if (exInfo.Exists(e => e.type == BuffEffectEnum.Eff_AddAddDamagePer && e.value == 6000)) got.Add(shot);
+            gun.RunShoot(Vector2.UnitX, Vector2.Zero, exInfo);
+        }
+        Assert.Equal(piercing, got);
+    }
 }

@@ -107,6 +107,29 @@ public class BulletTests
         Assert.Equal([6, 5, 4, 3, 2, 1, 0], bounces);
     }
 
+    [Fact]
+    public void Bouncing_bullets_never_leave_the_room_whatever_their_angle()
+    {
+        using var rig = new BattleRig();
+        const int half = 5;
+        rig.Walls(half);
+        var monster = rig.Fighter(new Vector2(100, 100));
+        var bullets = Enumerable.Range(0, 24)
+            .Select(i => Fire<BulletItem_Move>(BulletConfigEnum.Bullet_Monster_3, i * 15 + 1, new Vector2(0.3f * (i % 5) - 0.6f, 0), monster, 10005))
+            .ToList();
+        for (var frame = 0; frame < 400; frame++)
+        {
+            rig.Host.Step(BattleRig.Frame);
+            foreach (var b in bullets)
+            {
+                var p = b.Transform.Position2D;
+                // Wall cells run from -half to half; their middles are the room's limit.
+                Assert.True(p.X > -half && p.X < half + 1 && p.Y > -half && p.Y < half + 1, $"bullet left the room at {p} (frame {frame})");
+            }
+        }
+        Assert.All(bullets, b => Assert.True(b.GameObject.ActiveSelf));
+    }
+
     [Theory]
     // Head-on it returns along its path; at a grazing angle it keeps most of its direction.
     [InlineData(0f, 180f)]
@@ -190,8 +213,11 @@ public class BulletTests
         Assert.Empty(rig.Skill<SkillShoot_Bullet>(plain, SkillConfigEnum.Skill_ShotGun_Bomb).buildExInfo(null));
     }
 
-    [Fact]
-    public void The_fire_wall_pulses_five_times_hurting_only_the_hero_while_inside()
+    [Theory]
+    [InlineData(99f, 5)]
+    // Leaving after the pulse at 2 s spares the hero the last three.
+    [InlineData(2.5f, 2)]
+    public void The_fire_wall_pulses_five_times_a_second_apart_hurting_only_the_hero_while_inside(float leaveAt, int hurt)
     {
         using var rig = new BattleRig();
         var monster = rig.Fighter(new Vector2(0, 0.3f));
@@ -201,18 +227,17 @@ public class BulletTests
         Assert.True(wall.arrow!.ActiveSelf);
         Assert.NotSame(wall.Transform, wall.arrow.Transform.Parent);
 
-        var hp = new List<long>();
-        for (var s = 0; s < 6; s++)
+        var hits = new List<double>();
+        var hp = hero.CurHp;
+        for (var frame = 0; frame < 350; frame++)
         {
-            rig.Advance(0.5f);
-            hp.Add(hero.CurHp);
-            if (s == 2) hero.Transform.Position = new Vector3(6, 0, 0);
-            rig.Advance(0.5f);
+            rig.Host.Step(BattleRig.Frame);
+            if (rig.Host.Time.Time >= leaveAt) hero.Transform.Position = new Vector3(6, 0, 0);
+            if (hero.CurHp < hp) hits.Add(rig.Host.Time.Time);
+            hp = hero.CurHp;
         }
-        // Sampled at 0.5, 1.5, ... s: the pulses at 1 and 2 s found the hero; it had left before the one at 3 s.
-        Assert.Equal(1000, hp[0]);
-        Assert.True(hp[1] < hp[0] && hp[2] < hp[1]);
-        Assert.Equal(hp[2], hp[5]);
+        Assert.Equal(hurt, hits.Count);
+        for (var i = 0; i < hits.Count; i++) Assert.InRange(hits[i], i + 0.95, i + 1.1);
         Assert.Equal(1000, monster.CurHp);
         Assert.False(wall.IsAlive());
         Assert.False(wall.arrow.IsAlive());

@@ -74,6 +74,8 @@ public class RunFlowTests
         Assert.Equal(3 * 2, Player.Default.result.resultRoomList.Count(r => r.Config.RoomType != RoomTypes.City));
 
         NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_GameOverPanel);
+        // The hero fights on its own on the way: a level-up choice may still be open.
+        NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LevelUpPanel);
         h.Host.Time.TimeScale = 0;
         lc.BackTown();
         h.Host.Step(Frame);

@@ -49,7 +49,8 @@ public class HudTests
         Assert.False(s.Ui.Exists("BattleRoot/MonsterInfoRoot"));
         var m = s.Spawn(monsterId, s.Hero.Transform.Position2D + new Vector2(3, 0));
         m.curHp = m.MaxHp * 3 / 4;
-        s.Hero.target = m;
+        // Monsters come in invincible for a moment; the hero's aim takes it once it can be hit.
+        s.Host.RunUntil(() => s.Hero.target == m, 300, "monster aimed");
         s.Host.Step(PanelSession.Frame);
         Assert.Equal(m.cfg!.monsterName, s.Ui.Text("MonsterInfoRoot/txtName"));
         Assert.Equal((float)m.CurHp / m.MaxHp, Fill(s.Ui, "MonsterInfoRoot/imgPro"), 4);
@@ -111,15 +112,21 @@ public class HudTests
     {
         using var s = new PanelSession();
         var hero = s.Hero;
+        // The bow hero's own weapon has no magazine.
+        Assert.Empty(s.Hud.Magazine.bullets);
         var revolver = hero.AddSkillByID(SkillConfigEnum.Skill_Revolver_Shoot)!;
-        hero.BindWeapon(revolver);
+        hero.CurrentRole.SetWeaponInfo(revolver, null, hero.CurrentRole._weapon!);
+        s.Hud.UpdateMagazine();
         Assert.Equal(6, s.Hud.Magazine.bullets.Count);
         Assert.All(s.Hud.Magazine.bullets, b => Assert.Equal("GameMainPanel_UIBullet_3", b.GetComponent<Image>()!.Sprite!.Name));
 
-        s.Hero.target = s.Spawn(1, hero.Transform.Position2D + new Vector2(2, 0));
-        Assert.True(revolver.TryUse(Vector2.UnitX, hero.Transform.Position2D));
-        s.Hud.UpdateMagazine();
-        Assert.Equal(5, s.Hud.Magazine.bullets.Count);
+        // The hero fires at a monster in range by himself; each shot redraws the magazine.
+        var m = s.Spawn(1, hero.Transform.Position2D + new Vector2(2, 0));
+        s.Host.RunUntil(() => s.Hud.Magazine.bullets.Count < 6, 120, "first shot");
+        Assert.Equal(revolver.remainShootNum, s.Hud.Magazine.bullets.Count);
+        ResrouceManager.Instance.RecycleGameObject(m.GameObject);
+        s.Host.Step(PanelSession.Frame);
+        revolver.StopRebullet();
 
         var bar = s.Hud.Magazine.imgPro;
         s.Hud.ShowCharging(1.5f);
@@ -130,9 +137,6 @@ public class HudTests
         Assert.Null(s.Hud.Magazine.cdTw);
         s.Host.Step(90);
         Assert.Equal(0f, bar.FillAmount);
-
-        hero.BindWeapon(hero.AddSkillByID(SkillConfigEnum.Skill_Bow_Shoot));
-        Assert.Empty(s.Hud.Magazine.bullets);
     }
 
     [Theory]

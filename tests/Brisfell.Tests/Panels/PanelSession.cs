@@ -57,6 +57,12 @@ internal sealed class PanelSession : IDisposable
         var m = ResrouceManager.Instance.GetGameObject(cfg.PrefabName, null)!.GetComponent<Monster>()!;
         m.InitEx(at.X, at.Y, 0);
         m.InitData(cfg);
+        // A monster of the hero's room, so the hero's auto-aim takes it.
+        if (Global.CurrentRoom is { } room)
+        {
+            m.Room = room;
+            room.mEnemies.Add(m);
+        }
         return m;
     }
 

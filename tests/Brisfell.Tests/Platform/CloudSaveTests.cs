@@ -182,6 +182,23 @@ public class CloudSaveTests
     }
 
     [Fact]
+    public void A_late_sync_puts_a_newer_cloud_record_into_the_live_data()
+    {
+        using var s = new PlatformSession().Start(p => p.Local.NextLogin = LocalPlatformClient.LoginOutcome.Cancel);
+        Assert.Equal(CloudSaveManager.SyncState.Failed, s.Cloud.Sync);
+        s.Local.AddArchive(Meta(extra: CloudSaveManager.SaveTimePrefix + (LocalSaveMs() + 60_000)),
+            RecordBytes(new CacheUserInfo { AdNum = 5, itemList = [new ItemInfo(ItemConfigEnum.Gold, 77)], allRole = [new RoleInfo()] }), 0);
+        var refreshed = 0;
+        EventManager.AddListener(Event_EventName_Enum.Event_EventName_ItemUpdate, () => refreshed++);
+        s.Local.NextLogin = LocalPlatformClient.LoginOutcome.Succeed;
+        s.Run(() => LoginSystem.Instance.Login_TapTap(), "login");
+        s.Run(() => s.Cloud.SyncWithCloud(reloadLive: true), "sync");
+        Assert.Equal((5, 77), (UserManager.PlayerInfo.ADNum, UserManager.GetItemNumById(ItemConfigEnum.Gold)));
+        Assert.Equal(1, refreshed);
+        Assert.Equal(CloudSaveManager.SyncState.Synced, s.Cloud.Sync);
+    }
+
+    [Fact]
     public void A_restart_within_the_cooldown_downloads_when_it_ends_and_saves_wait_for_that()
     {
         string dir;

@@ -9,6 +9,10 @@ public static class FightArt
     public const string Dizziness = "Effect_Dizziness";
     public const string Heal = "Effect_ZhiLiao";
     public const string Shield = "Effect_Shield";
+    public const string MuzzleFlash = "Effect_MuzzleFlash";
+    public const string Aim1 = "Aim1";
+    public const string Aim2 = "Aim2";
+    public const string Aim3 = "Aim3";
 
     public static void Register(AssetRegistry reg)
     {
@@ -38,6 +42,31 @@ public static class FightArt
             c.FillCircle(10.5f, 10.5f, 9f, new Color32(Palette.Ice.R, Palette.Ice.G, Palette.Ice.B, 40));
             return c.ToSprite(Shield, CombatArt.PixelsPerUnit);
         });
+        reg.RegisterSprite(MuzzleFlash, () =>
+        {
+            var c = new PixelCanvas(6, 6);
+            c.FillCircle(2.5f, 2.5f, 2.5f, Palette.BulletYellow).FillCircle(2.5f, 2.5f, 1.2f, Palette.White);
+            return c.ToSprite(MuzzleFlash, CombatArt.PixelsPerUnit);
+        });
+        // The aim marker: red corner brackets that close in and open again.
+        string[] aims = [Aim1, Aim2, Aim3];
+        for (var i = 0; i < aims.Length; i++)
+        {
+            var name = aims[i];
+            var gap = i;
+            reg.RegisterSprite(name, () =>
+            {
+                var c = new PixelCanvas(18, 18);
+                int lo = gap, hi = 17 - gap;
+                foreach (var (x, y, dx, dy) in new[] { (lo, lo, 1, 1), (hi, lo, -1, 1), (lo, hi, 1, -1), (hi, hi, -1, -1) })
+                    for (var k = 0; k < 4; k++)
+                    {
+                        c.Set(x + dx * k, y, Palette.MonsterRed);
+                        c.Set(x, y + dy * k, Palette.MonsterRed);
+                    }
+                return c.ToSprite(name, CombatArt.PixelsPerUnit);
+            });
+        }
         reg.RegisterTemplate(Shield, go =>
         {
             var r = Sprite(go, Shield);

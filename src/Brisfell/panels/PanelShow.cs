@@ -1,0 +1,30 @@
+using Brisfell.Engine;
+
+namespace GameLogic;
+
+/// <summary>
+/// Developer switch "--panel-show NAME": once the town is up, closes the start-up panels and opens one panel for a
+/// look at it: "login", "notice", "setting", "gift".
+/// </summary>
+public sealed class PanelShow : Component
+{
+    public string Name { get; set; } = "";
+    private bool done;
+
+    protected override void Update()
+    {
+        if (done || Player.Default is not { Initialised: true }) return;
+        done = true;
+        var ui = NQUIManager.Instance;
+        if (Name != "login") ui.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
+        ui.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
+        switch (Name)
+        {
+            case "login": break;
+            case "notice": ui.OpenPanel(PanelConfigEnum.PanelId_CommomMsgPanel); break;
+            case "setting": ui.OpenPanel(PanelConfigEnum.PanelId_SettingPanel); break;
+            case "gift": ui.OpenPanel(PanelConfigEnum.PanelId_GiftPanel); break;
+            default: Debug.LogWarning("--panel-show: no panel named '" + Name + "'"); break;
+        }
+    }
+}
