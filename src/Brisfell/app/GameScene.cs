@@ -37,6 +37,7 @@ public static class GameScene
         NQUIManager.Framework = new EnginePanelFramework();
         PlatformServices.Install(host);
         for (var i = 0; i < PhysicsLayerNames.Length; i++) host.Physics.Layers.Define(PhysicsLayerNames[i], FirstPhysicsLayer + i);
+        BulletLayers.Ensure(host.Physics);
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
             if (!layers.Contains(name)) layers.Add(name);

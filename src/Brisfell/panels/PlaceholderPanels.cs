@@ -33,9 +33,6 @@ public sealed class TalentPanelCommom : WindowPanel { protected override string 
 public sealed class LevelUpPanel : WindowPanel { protected override string Title => "升级"; }
 public sealed class ADTreasurePanel : WindowPanel { protected override string Title => "宝箱"; }
 public sealed class PausePanel : WindowPanel { protected override string Title => "暂停"; }
-public sealed class AchievementPanel : WindowPanel { protected override string Title => "成就"; }
-public sealed class ADGetRewardPanel : WindowPanel { protected override string Title => "领取奖励"; }
-public sealed class ThanksPanel : WindowPanel { protected override string Title => "感谢"; }
 
 /// <summary>Speech bubbles over characters.</summary>
 public sealed class DynamicTalkPanel : NQPanel { }
