@@ -4,7 +4,7 @@ namespace GameLogic;
 
 /// <summary>
 /// Developer switch "--panel-show NAME": once the town is up, closes the start-up panels and opens one panel for a
-/// look at it: "login", "notice", "setting", "gift".
+/// look at it: "login", "notice", "setting", "gift", "achievement", "thanks", "ad-offer", "reward".
 /// </summary>
 public sealed class PanelShow : Component
 {
@@ -24,6 +24,15 @@ public sealed class PanelShow : Component
             case "notice": ui.OpenPanel(PanelConfigEnum.PanelId_CommomMsgPanel); break;
             case "setting": ui.OpenPanel(PanelConfigEnum.PanelId_SettingPanel); break;
             case "gift": ui.OpenPanel(PanelConfigEnum.PanelId_GiftPanel); break;
+            case "achievement": ui.OpenPanel(PanelConfigEnum.PanelId_AchievementPanel); break;
+            case "thanks": ui.OpenPanel(PanelConfigEnum.PanelId_ThanksPanel); break;
+            case "ad-offer": ui.OpenPanel(PanelConfigEnum.PanelId_AdGetRewardPanel); break;
+            case "reward":
+                ui.OpenPanel(PanelConfigEnum.PanelId_GetRewardPanel, new GetRewardPanelData
+                {
+                    rwd = { new ItemInfo(ItemConfigEnum.Gold, 100), new ItemInfo(ItemConfigEnum.MoShi, 20), new ItemInfo(ItemConfigEnum.Talent, 3) },
+                });
+                break;
             default: Debug.LogWarning("--panel-show: no panel named '" + Name + "'"); break;
         }
     }

@@ -29,29 +29,6 @@ public abstract class WindowPanel : NQPanel
 }
 
 public sealed class TalentPanelCommom : WindowPanel { protected override string Title => "天赋"; }
-/// <summary>Settings: for now only the way to the gift-code panel.</summary>
-public sealed class SettingPanel : WindowPanel
-{
-    private static readonly UISpot GiftSpot = UISpot.Center(new Vector2(200, 60), new Vector2(0, 20));
-
-    protected override string Title => "设置";
-    protected override string Body => "";
-
-    protected override void Build()
-    {
-        base.Build();
-        PanelKit.Button(Content!.Transform, "giftBtn", "礼包码", GiftSpot, OnGiftClick);
-    }
-
-    private void OnGiftClick()
-    {
-        HideMe();
-        NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_GiftPanel);
-    }
-}
-public sealed class AchievementPanel : WindowPanel { protected override string Title => "成就"; }
-public sealed class ADGetRewardPanel : WindowPanel { protected override string Title => "领取奖励"; }
-public sealed class ThanksPanel : WindowPanel { protected override string Title => "感谢"; }
 
 /// <summary>Speech bubbles over characters.</summary>
 public sealed class DynamicTalkPanel : NQPanel { }
