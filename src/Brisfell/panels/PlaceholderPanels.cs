@@ -28,11 +28,7 @@ public abstract class WindowPanel : NQPanel
     protected override void ClearUIComponents() => Content = null;
 }
 
-public sealed class DeadPanel : WindowPanel { protected override string Title => "你倒下了"; }
 public sealed class TalentPanelCommom : WindowPanel { protected override string Title => "天赋"; }
-public sealed class LevelUpPanel : WindowPanel { protected override string Title => "升级"; }
-public sealed class ADTreasurePanel : WindowPanel { protected override string Title => "宝箱"; }
-public sealed class PausePanel : WindowPanel { protected override string Title => "暂停"; }
 
 /// <summary>Speech bubbles over characters.</summary>
 public sealed class DynamicTalkPanel : NQPanel { }
