@@ -4,7 +4,7 @@ namespace GameLogic;
 
 /// <summary>
 /// Developer switch "--panel-show NAME": once the town is up, closes the start-up panels and opens one panel for a
-/// look at it: "login", "notice", "setting", "gift", "achievement", "thanks", "ad-offer", "reward".
+/// look at it: "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward".
 /// </summary>
 public sealed class PanelShow : Component
 {
@@ -25,6 +25,8 @@ public sealed class PanelShow : Component
             case "setting": ui.OpenPanel(PanelConfigEnum.PanelId_SettingPanel); break;
             case "gift": ui.OpenPanel(PanelConfigEnum.PanelId_GiftPanel); break;
             case "achievement": ui.OpenPanel(PanelConfigEnum.PanelId_AchievementPanel); break;
+            case "talent": ui.OpenPanel(PanelConfigEnum.PanelId_TalentPanelCommom, new TalentPanelCommomData { type = 1 }); break;
+            case "talent-hero": ui.OpenPanel(PanelConfigEnum.PanelId_TalentPanelCommom, new TalentPanelCommomData { type = 2 }); break;
             case "thanks": ui.OpenPanel(PanelConfigEnum.PanelId_ThanksPanel); break;
             case "ad-offer": ui.OpenPanel(PanelConfigEnum.PanelId_AdGetRewardPanel); break;
             case "reward":
