@@ -109,8 +109,20 @@ public class HeroTests
         Assert.Equal(new Vector3(-1, 0, 0), kit.Hero.weaponDir);
         Assert.True(kit.Hero.Aim!.GameObject.ActiveSelf);
         Assert.Equal(new Vector2(-2, 0), kit.Hero.Aim.Transform.Position2D);
-        kit.Run(2f);
+        var flashes = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            kit.H.Host.Step(1f / 60);
+            flashes = Math.Max(flashes, kit.H.Host.Scene.Roots.Count(r => r.Name == FightArt.MuzzleFlash && r.IsAlive()));
+        }
         Assert.True(left.CurHp < 100000);
+        Assert.True(flashes >= 1);
+        // Each muzzle flash goes after its 0.2 s.
+        kit.Hero.CurrentRole.mainSkill = null;
+        kit.Run(0.3f);
+        Assert.DoesNotContain(kit.H.Host.Scene.Roots, r => r.Name == FightArt.MuzzleFlash && r.IsAlive());
+        kit.Hero.ResetPlayerInfo();
+        kit.Range(-1);
 
         ResrouceManager.Instance.RecycleGameObject(left.GameObject);
         kit.Run(0.1f);
@@ -212,31 +224,48 @@ public class HeroTests
     }
 
     [Fact]
-    public void Card_draws_skip_other_heroes_cards_and_finished_ones_until_none_is_left()
+    public void Card_draws_skip_other_heroes_cards_and_cards_at_their_last_level()
     {
         using var kit = new HeroKit();
         var hero = kit.Hero;
-        List<LevelUpBuffConfig> last = new();
-        Player.OpenLevelUpPanel = (cards, _) => last = cards;
-        var table = ConfigManager.GetConfigList<LevelUpBuffConfig>();
-        var mine = table.Where(c => c.RoleId == 0 || c.RoleId == UserManager.RoleId).ToList();
+        var offers = new List<List<LevelUpBuffConfig>>();
+        Player.OpenLevelUpPanel = (cards, _) => offers.Add(cards);
+        var mine = ConfigManager.GetConfigList<LevelUpBuffConfig>().Where(c => c.RoleId == 0 || c.RoleId == UserManager.RoleId).ToList();
+        Assert.Contains(mine, c => !c.isAttriButeBuff);
 
-        var taken = 0;
-        while (hero.CheckLevelUpPanel(LevelUpBuffConfigEnum.WeightRandom, 0, true) && taken < 500)
+        // Every non-attribute card taken up to its last level.
+        foreach (var card in mine.Where(c => !c.isAttriButeBuff))
+            for (var i = 0; i < card.data.Count; i++) hero.AddLevelUpBuff(card, 0);
+        foreach (var card in mine.Where(c => !c.isAttriButeBuff))
+            Assert.Equal(card.data.Count - 1, hero.GetLevelBuffDataRunTime(card.id)!.curIdx);
+
+        for (var i = 0; i < 30; i++) Assert.True(hero.CheckLevelUpPanel(LevelUpBuffConfigEnum.WeightRandom, 0, true));
+        Assert.All(offers, o =>
         {
-            Assert.All(last, c => Assert.Contains(c, mine));
-            var card = last.FirstOrDefault(c => !c.isAttriButeBuff) ?? last[0];
-            if (card.isAttriButeBuff) break;
-            hero.AddLevelUpBuff(card, 0);
-            taken++;
-        }
-        // Every non-attribute card ends at its last level and is not drawn again.
-        foreach (var c in mine.Where(c => !c.isAttriButeBuff))
+            Assert.InRange(o.Count, 1, 3);
+            Assert.Equal(o.Count, o.Distinct().Count());
+            Assert.All(o, c => Assert.True(c.isAttriButeBuff && mine.Contains(c)));
+        });
+    }
+
+    [Theory]
+    [InlineData(MonsterConfigEnum.MonsterType_Normal, true)]
+    [InlineData(MonsterConfigEnum.MonsterType_Boss, false)]
+    public void Normal_monsters_that_hit_the_hero_sometimes_taunt_it_bosses_never(int kind, bool taunts)
+    {
+        using var kit = new HeroKit(god: true);
+        var said = new List<(SceneItem_Model Who, string Line)>();
+        SceneItem_Model.TalkHook = (who, line) => said.Add((who, line));
+        var m = kit.Monster(new Vector2(30, 30));
+        m.cfg!.MonsterType = kind;
+        for (var i = 0; i < 300; i++) kit.Hero.OnHurt(m, null);
+        if (!taunts) Assert.Empty(said);
+        else
         {
-            var record = hero.GetLevelBuffDataRunTime(c.id);
-            if (record != null) Assert.True(record.curIdx <= c.data.Count - 1);
+            Assert.InRange(said.Count, 10, 60);
+            Assert.All(said, s => Assert.Same(m, s.Who));
+            Assert.All(said, s => Assert.Contains(s.Line, MonsterConfigEnum.normalMonsterAttackTalk));
         }
-        Assert.DoesNotContain(last, c => !c.isAttriButeBuff && hero.GetLevelBuffDataRunTime(c.id)?.curIdx >= c.data.Count - 1);
     }
 
     [Fact]

@@ -168,7 +168,7 @@ public class GiftTests
     }
 
     [Fact]
-    public void Without_an_account_nothing_is_sent_and_no_tip_is_shown()
+    public void Without_an_account_nothing_is_sent_and_the_player_is_told()
     {
         using var server = new LoopbackServer(() => (200, SuccessReply, 0));
         using var s = Session(server);
@@ -176,7 +176,7 @@ public class GiftTests
         s.Run(() => GiftManager.Instance.RedeemTapTapCode("A", (_, _) => { }), "redemption");
         Assert.Equal(["[GiftManager] 未登录TapTap账号", "未登录,兑换失败"], s.H.Errors);
         Assert.Equal(0, server.Count);
-        Assert.DoesNotContain(s.H.Info, l => l.StartsWith("[tip] ", StringComparison.Ordinal));
+        Assert.Equal(["[tip] 请先登录后再兑换"], s.H.Info.Where(l => l.StartsWith("[tip] ", StringComparison.Ordinal)));
     }
 
     [Fact]
