@@ -35,7 +35,22 @@ public sealed class PanelShow : Component
                     rwd = { new ItemInfo(ItemConfigEnum.Gold, 100), new ItemInfo(ItemConfigEnum.MoShi, 20), new ItemInfo(ItemConfigEnum.Talent, 3) },
                 });
                 break;
+            case "npc":
+                var talker = TownNpcs().FirstOrDefault(n => n.GetCurDialogs().Count > 0);
+                talker?.DONpc();
+                break;
+            case "heads":
+                foreach (var n in TownNpcs()) NPCPreViewPanel.AddNpcData(n);
+                break;
             default: Debug.LogWarning("--panel-show: no panel named '" + Name + "'"); break;
         }
+    }
+
+    private List<NPC> TownNpcs()
+    {
+        var list = new List<NPC>();
+        foreach (var root in Host.Scene.Roots)
+            if (root.IsAlive()) list.AddRange(root.GetComponentsInChildren<NPC>());
+        return list;
     }
 }
