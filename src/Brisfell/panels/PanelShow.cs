@@ -4,8 +4,8 @@ namespace GameLogic;
 
 /// <summary>
 /// Developer switch "--panel-show NAME": once the town is up, closes the start-up panels and opens one panel for a
-/// look at it: "login", "notice", "setting", "gift", "achievement", "thanks", "ad-offer", "reward"; on a battle floor
-/// "hud", "map", "levelup", "dead", "pause", "result", "chest"; in town "difficulty".
+/// look at it: "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward",
+/// "npc", "heads", "difficulty"; on a battle floor "hud", "map", "levelup", "dead", "pause", "result", "chest".
 /// </summary>
 public sealed class PanelShow : Component
 {
@@ -26,6 +26,8 @@ public sealed class PanelShow : Component
             case "setting": ui.OpenPanel(PanelConfigEnum.PanelId_SettingPanel); break;
             case "gift": ui.OpenPanel(PanelConfigEnum.PanelId_GiftPanel); break;
             case "achievement": ui.OpenPanel(PanelConfigEnum.PanelId_AchievementPanel); break;
+            case "talent": ui.OpenPanel(PanelConfigEnum.PanelId_TalentPanelCommom, new TalentPanelCommomData { type = 1 }); break;
+            case "talent-hero": ui.OpenPanel(PanelConfigEnum.PanelId_TalentPanelCommom, new TalentPanelCommomData { type = 2 }); break;
             case "thanks": ui.OpenPanel(PanelConfigEnum.PanelId_ThanksPanel); break;
             case "ad-offer": ui.OpenPanel(PanelConfigEnum.PanelId_AdGetRewardPanel); break;
             case "reward":
@@ -36,6 +38,13 @@ public sealed class PanelShow : Component
                 break;
             case "difficulty": ui.OpenPanel(PanelConfigEnum.PanelId_SelectGamePanel); break;
             case "hud" or "map" or "levelup" or "dead" or "pause" or "result" or "chest": ShowInBattle(ui); break;
+            case "npc":
+                var talker = TownNpcs().FirstOrDefault(n => n.GetCurDialogs().Count > 0);
+                talker?.DONpc();
+                break;
+            case "heads":
+                foreach (var n in TownNpcs()) NPCPreViewPanel.AddNpcData(n);
+                break;
             default: Debug.LogWarning("--panel-show: no panel named '" + Name + "'"); break;
         }
     }
@@ -59,5 +68,13 @@ public sealed class PanelShow : Component
                 ui.OpenPanel(PanelConfigEnum.PanelId_GameOverPanel);
                 break;
         }
+    }
+
+    private List<NPC> TownNpcs()
+    {
+        var list = new List<NPC>();
+        foreach (var root in Host.Scene.Roots)
+            if (root.IsAlive()) list.AddRange(root.GetComponentsInChildren<NPC>());
+        return list;
     }
 }

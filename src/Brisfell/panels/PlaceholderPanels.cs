@@ -28,7 +28,6 @@ public abstract class WindowPanel : NQPanel
     protected override void ClearUIComponents() => Content = null;
 }
 
-public sealed class TalentPanelCommom : WindowPanel { protected override string Title => "天赋"; }
 
 /// <summary>Speech bubbles over characters.</summary>
 public sealed class DynamicTalkPanel : NQPanel { }

@@ -109,8 +109,20 @@ public class HeroTests
         Assert.Equal(new Vector3(-1, 0, 0), kit.Hero.weaponDir);
         Assert.True(kit.Hero.Aim!.GameObject.ActiveSelf);
         Assert.Equal(new Vector2(-2, 0), kit.Hero.Aim.Transform.Position2D);
-        kit.Run(2f);
+        var flashes = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            kit.H.Host.Step(1f / 60);
+            flashes = Math.Max(flashes, kit.H.Host.Scene.Roots.Count(r => r.Name == FightArt.MuzzleFlash && r.IsAlive()));
+        }
         Assert.True(left.CurHp < 100000);
+        Assert.True(flashes >= 1);
+        // Each muzzle flash goes after its 0.2 s.
+        kit.Hero.CurrentRole.mainSkill = null;
+        kit.Run(0.3f);
+        Assert.DoesNotContain(kit.H.Host.Scene.Roots, r => r.Name == FightArt.MuzzleFlash && r.IsAlive());
+        kit.Hero.ResetPlayerInfo();
+        kit.Range(-1);
 
         ResrouceManager.Instance.RecycleGameObject(left.GameObject);
         kit.Run(0.1f);

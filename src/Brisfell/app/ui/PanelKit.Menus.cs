@@ -14,6 +14,8 @@ public static partial class PanelKit
     public const string LockSprite = "UI_Lock";
     public const string ArrowDownSprite = "UI_ArrowDown";
     public const string ArrowSideSprite = "UI_ArrowSide";
+    public const string ArrowSideLeftSprite = "UI_ArrowSideLeft";
+    public const string StarSprite = "UI_Star";
     public const string SwitchOnSprite = "UI_SwitchOn";
     public const string SwitchOffSprite = "UI_SwitchOff";
     public const string BubbleSprite = "UI_Bubble";
@@ -50,12 +52,27 @@ public static partial class PanelKit
         }));
         reg.RegisterSprite(ArrowDownSprite, () => Small(ArrowDownSprite, 12, c =>
             c.FillRect(4, 0, 4, 6, Palette.UIAccent).FillTriangle(new Vector2(0, 6), new Vector2(11, 6), new Vector2(5.5f, 11), Palette.UIAccent).Outline(Palette.Outline)));
-        reg.RegisterSprite(ArrowSideSprite, () => Small(ArrowSideSprite, 12, c =>
-            c.Line(1, 1, 9, 9, Palette.UIAccent).Line(2, 1, 10, 9, Palette.UIAccent).FillTriangle(new Vector2(5, 11), new Vector2(11, 11), new Vector2(11, 5), Palette.UIAccent)));
+        reg.RegisterSprite(ArrowSideSprite, () => Small(ArrowSideSprite, 12, c => Diagonal(c, false)));
+        reg.RegisterSprite(ArrowSideLeftSprite, () => Small(ArrowSideLeftSprite, 12, c => Diagonal(c, true)));
+        reg.RegisterSprite(StarSprite, () => Small(StarSprite, 16, c =>
+        {
+            c.FillTriangle(new Vector2(7.5f, 0), new Vector2(2, 14), new Vector2(13, 14), Palette.Gold);
+            c.FillTriangle(new Vector2(0, 5), new Vector2(15, 5), new Vector2(7.5f, 11), Palette.Gold);
+            c.Set(7, 6, Palette.GoldShine).Set(8, 6, Palette.GoldShine).Outline(Palette.Outline);
+        }));
         reg.RegisterSprite(SwitchOnSprite, () => Switch(SwitchOnSprite, true));
         reg.RegisterSprite(SwitchOffSprite, () => Switch(SwitchOffSprite, false));
         reg.RegisterSprite(AdSprite, () => Small(AdSprite, 12, c =>
             c.FillRect(0, 2, 12, 8, Palette.DarkGrey).Rect(0, 2, 12, 8, Palette.White).FillTriangle(new Vector2(4, 3), new Vector2(4, 8), new Vector2(8, 5.5f), Palette.Yellow)));
+    }
+
+    // An arrow from the top corner down to the opposite bottom corner.
+    private static void Diagonal(PixelCanvas c, bool left)
+    {
+        int X(int x) => left ? 11 - x : x;
+        c.Line(X(1), 1, X(8), 8, Palette.UIAccent).Line(X(2), 1, X(9), 8, Palette.UIAccent).Line(X(1), 2, X(8), 9, Palette.UIAccent);
+        c.FillTriangle(new Vector2(X(4), 11), new Vector2(X(11), 11), new Vector2(X(11), 4), Palette.UIAccent);
+        c.Outline(Palette.Outline);
     }
 
     private static Sprite Small(string name, int size, Action<PixelCanvas> draw)
