@@ -59,8 +59,16 @@ public partial class LevelController : NQGameBaseObject
 
     private void GetComponentsInChildrenTo(List<MapStyle> into) => into.AddRange(GameObject.GetComponentsInChildren<MapStyle>(true));
 
+    // Bubbles and head buttons belong to the floor being left.
+    private static void ClearWorldUI()
+    {
+        DynamicTalkPanel.Clear();
+        NPCPreViewPanel.ClearNPC();
+    }
+
     public void ChangeMap(int id)
     {
+        ClearWorldUI();
         curMap = id;
         GameMainPanel.Default?.OnMapChange();
         HeroResetForMap();
@@ -74,6 +82,7 @@ public partial class LevelController : NQGameBaseObject
 
     public void NextFloor()
     {
+        ClearWorldUI();
         HeroCountFloor();
         var n = curFloor + 1;
         if (maxFloor == -1)

@@ -4,12 +4,17 @@ namespace GameLogic;
 
 /// <summary>
 /// Developer switch "--panel-show NAME": once the town is up, closes the start-up panels and opens one panel for a
-/// look at it: "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward".
+/// look at it: "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "npc", "bubbles", "thanks", "ad-offer", "reward".
 /// </summary>
 public sealed class PanelShow : Component
 {
     public string Name { get; set; } = "";
     private bool done;
+
+    private List<T> AllOf<T>() where T : class =>
+        Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<T>()).ToList();
+
+    private NPC? npcsNear() => AllOf<NPC>().FirstOrDefault(n => n.CanCtrl());
 
     protected override void Update()
     {
@@ -27,6 +32,17 @@ public sealed class PanelShow : Component
             case "achievement": ui.OpenPanel(PanelConfigEnum.PanelId_AchievementPanel); break;
             case "talent": ui.OpenPanel(PanelConfigEnum.PanelId_TalentPanelCommom, new TalentPanelCommomData { type = 1 }); break;
             case "talent-hero": ui.OpenPanel(PanelConfigEnum.PanelId_TalentPanelCommom, new TalentPanelCommomData { type = 2 }); break;
+            case "npc":
+                // A talking figure of the town, with a line over the hero and the campfire heroes.
+                var npcs = AllOf<NPC>();
+                var talker = npcs.FirstOrDefault(n => n is not NPC_Role && n.GetCurDialogs().Count > 0) ?? npcs.FirstOrDefault();
+                talker?.DONpc();
+                break;
+            case "bubbles":
+                Player.Default?.Talk("今天也要努力冒险！");
+                foreach (var r in AllOf<NPC_Role>()) r.TalkWelcome();
+                if (npcsNear() is { } first) NPCPreViewPanel.AddNpcData(first);
+                break;
             case "thanks": ui.OpenPanel(PanelConfigEnum.PanelId_ThanksPanel); break;
             case "ad-offer": ui.OpenPanel(PanelConfigEnum.PanelId_AdGetRewardPanel); break;
             case "reward":
