@@ -59,16 +59,10 @@ public partial class LevelController : NQGameBaseObject
 
     private void GetComponentsInChildrenTo(List<MapStyle> into) => into.AddRange(GameObject.GetComponentsInChildren<MapStyle>(true));
 
-    // Bubbles and head buttons belong to the floor being left.
-    private static void ClearWorldUI()
+    public void ChangeMap(int id)
     {
         DynamicTalkPanel.Clear();
         NPCPreViewPanel.ClearNPC();
-    }
-
-    public void ChangeMap(int id)
-    {
-        ClearWorldUI();
         curMap = id;
         GameMainPanel.Default?.OnMapChange();
         HeroResetForMap();
@@ -82,7 +76,8 @@ public partial class LevelController : NQGameBaseObject
 
     public void NextFloor()
     {
-        ClearWorldUI();
+        DynamicTalkPanel.Clear();
+        NPCPreViewPanel.ClearNPC();
         HeroCountFloor();
         var n = curFloor + 1;
         if (maxFloor == -1)

@@ -4,17 +4,13 @@ namespace GameLogic;
 
 /// <summary>
 /// Developer switch "--panel-show NAME": once the town is up, closes the start-up panels and opens one panel for a
-/// look at it: "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "npc", "bubbles", "thanks", "ad-offer", "reward".
+/// look at it: "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward",
+/// "npc", "heads", "difficulty"; on a battle floor "hud", "map", "levelup", "dead", "pause", "result", "chest".
 /// </summary>
 public sealed class PanelShow : Component
 {
     public string Name { get; set; } = "";
     private bool done;
-
-    private List<T> AllOf<T>() where T : class =>
-        Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<T>()).ToList();
-
-    private NPC? npcsNear() => AllOf<NPC>().FirstOrDefault(n => n.CanCtrl());
 
     protected override void Update()
     {
@@ -32,17 +28,6 @@ public sealed class PanelShow : Component
             case "achievement": ui.OpenPanel(PanelConfigEnum.PanelId_AchievementPanel); break;
             case "talent": ui.OpenPanel(PanelConfigEnum.PanelId_TalentPanelCommom, new TalentPanelCommomData { type = 1 }); break;
             case "talent-hero": ui.OpenPanel(PanelConfigEnum.PanelId_TalentPanelCommom, new TalentPanelCommomData { type = 2 }); break;
-            case "npc":
-                // A talking figure of the town, with a line over the hero and the campfire heroes.
-                var npcs = AllOf<NPC>();
-                var talker = npcs.FirstOrDefault(n => n is not NPC_Role && n.GetCurDialogs().Count > 0) ?? npcs.FirstOrDefault();
-                talker?.DONpc();
-                break;
-            case "bubbles":
-                Player.Default?.Talk("今天也要努力冒险！");
-                foreach (var r in AllOf<NPC_Role>()) r.TalkWelcome();
-                if (npcsNear() is { } first) NPCPreViewPanel.AddNpcData(first);
-                break;
             case "thanks": ui.OpenPanel(PanelConfigEnum.PanelId_ThanksPanel); break;
             case "ad-offer": ui.OpenPanel(PanelConfigEnum.PanelId_AdGetRewardPanel); break;
             case "reward":
@@ -51,7 +36,49 @@ public sealed class PanelShow : Component
                     rwd = { new ItemInfo(ItemConfigEnum.Gold, 100), new ItemInfo(ItemConfigEnum.MoShi, 20), new ItemInfo(ItemConfigEnum.Talent, 3) },
                 });
                 break;
+            case "difficulty": ui.OpenPanel(PanelConfigEnum.PanelId_SelectGamePanel); break;
+            case "hud" or "map" or "levelup" or "dead" or "pause" or "result" or "chest": ShowInBattle(ui); break;
+            case "npc":
+                var talker = TownNpcs().FirstOrDefault(n => n.GetCurDialogs().Count > 0);
+                talker?.DONpc();
+                break;
+            case "heads":
+                foreach (var n in TownNpcs()) NPCPreViewPanel.AddNpcData(n);
+                break;
+            case "talk":
+                Player.Default?.Talk("这次一定能打到最深处！");
+                TownNpcs().FirstOrDefault(n => n is NPC_Role && n.GameObject.ActiveInHierarchy)?.Talk("篝火旁边最暖和了，出发前先歇一歇吧。");
+                break;
             default: Debug.LogWarning("--panel-show: no panel named '" + Name + "'"); break;
         }
+    }
+
+    private void ShowInBattle(NQUIManager ui)
+    {
+        LevelController.Default?.ChangeMap(MapConfigEnum.Map_Normal);
+        var hero = Player.Default!;
+        switch (Name)
+        {
+            // After a second in the start room, which opens once the hero is in.
+            case "map": Host.Tweens.DelayedCall(1f, () => GameMainPanel.Default?.OpenMap()); break;
+            case "levelup": hero.CheckLevelUpPanel(LevelUpBuffConfigEnum.WeightRandom, 0, true); break;
+            case "dead": ui.OpenPanel(PanelConfigEnum.PanelId_DeadPanel); break;
+            case "pause": ui.OpenPanel(PanelConfigEnum.PanelId_PausePanel); break;
+            case "chest": ui.OpenPanel(PanelConfigEnum.PanelId_ADTreasurePanel, new ADTreasurePanelData()); break;
+            case "result":
+                hero.result.NormalMonsterNum = 10;
+                hero.result.BossMonsterNum = 1;
+                hero.result.MoneyNum = 250;
+                ui.OpenPanel(PanelConfigEnum.PanelId_GameOverPanel);
+                break;
+        }
+    }
+
+    private List<NPC> TownNpcs()
+    {
+        var list = new List<NPC>();
+        foreach (var root in Host.Scene.Roots)
+            if (root.IsAlive()) list.AddRange(root.GetComponentsInChildren<NPC>());
+        return list;
     }
 }

@@ -29,7 +29,6 @@ public abstract class WindowPanel : NQPanel
 }
 
 
-
 /// <summary>Registers a template for every panel of the registry.</summary>
 public static class PanelTemplates
 {
