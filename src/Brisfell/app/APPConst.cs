@@ -15,6 +15,8 @@ public class TestUserInfo
     public bool IsTestAccount;
     public bool BulletShow;
     public bool FightShow;
+    /// <summary>"--panel-show NAME": a panel opened over the town for a look at it (see <see cref="PanelShow"/>).</summary>
+    public string? PanelShow;
 
     /// <summary>Reads the switches from command-line options; unknown options are ignored.</summary>
     public static TestUserInfo FromArgs(IReadOnlyList<string> args)
@@ -32,6 +34,7 @@ public class TestUserInfo
                 case "--force-joy": t.ForceJoy = true; break;
                 case "--bullet-show": t.BulletShow = true; break;
                 case "--fight-show": t.FightShow = true; break;
+                case "--panel-show" when i + 1 < args.Count: t.PanelShow = args[i + 1]; i++; break;
                 case "--force-monster" when i + 1 < args.Count && TryInt(args[i + 1], out var m): t.ForceMonsterID = m; i++; break;
                 case "--game-level" when i + 1 < args.Count && TryInt(args[i + 1], out var g): t.GameLevel = g; i++; break;
             }

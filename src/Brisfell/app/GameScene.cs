@@ -37,6 +37,7 @@ public static class GameScene
         NQUIManager.Framework = new EnginePanelFramework();
         PlatformServices.Install(host);
         for (var i = 0; i < PhysicsLayerNames.Length; i++) host.Physics.Layers.Define(PhysicsLayerNames[i], FirstPhysicsLayer + i);
+        BulletLayers.Ensure(host.Physics);
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
             if (!layers.Contains(name)) layers.Add(name);
@@ -63,6 +64,7 @@ public static class GameScene
         main.ShowDetailInfo = showDetailInfo;
         if (switches.BulletShow) new GameObject(host, "BulletShow").AddComponent<BulletShow>();
         if (switches.FightShow) new GameObject(host, "FightShow").AddComponent<FightShow>();
+        if (switches.PanelShow != null) new GameObject(host, "PanelShow").AddComponent<PanelShow>().Name = switches.PanelShow;
         return main;
     }
 

@@ -81,9 +81,15 @@ public class BulletItemBase : SceneItemBase
             return false;
         }
         SkillUtil.OnSkillHit(owner!, other, skillId, exInfo);
-        BulletSparks.Play(Host, Transform.Position2D, SparkColor);
+        if (SparkOnHit) BulletSparks.Play(Host, SparkAt(other), SparkColor);
         return true;
     }
+
+    /// <summary>Whether a hit throws a spark; the fire wall shows its hurt by its pulses instead.</summary>
+    protected virtual bool SparkOnHit => true;
+
+    /// <summary>Where a hit's spark flies: at the bullet, which touches the target.</summary>
+    protected virtual Vector2 SparkAt(FightGameObject target) => Transform.Position2D;
 
     /// <summary>Colour of the spark a hit of this bullet throws.</summary>
     public virtual Color SparkColor => SkillUtil.IsHero(owner) ? Palette.BulletYellow.ToColor() : Palette.MonsterRed.ToColor();

@@ -12,6 +12,9 @@ public class BulletItem_Bomb : BulletItemBase
 
     public float radius = 1f;
 
+    // A blast reaches its targets where they stand.
+    protected override Vector2 SparkAt(FightGameObject target) => target.Transform.Position2D;
+
     /// <summary>Makes a bomb of the template at a point, carrying the shot's skill and extension list.</summary>
     public static BulletItem_Bomb? Spawn(string template, int skillId, Vector2 pos, FightGameObject? owner,
         List<BuffEffectInfo>? exInfo)

@@ -21,6 +21,8 @@ public class BulletItem_ColliderDot : BulletItemBase
     // Rare and short-lived; its marker lives outside it, so it is simply destroyed.
     public override bool Poolable => false;
 
+    protected override bool SparkOnHit => false;
+
     public override void InitSelf(int skillId, float angle, Vector2 pos, FightGameObject? owner, BulletConfig? bcfg,
         List<BuffEffectInfo>? exInfo)
     {

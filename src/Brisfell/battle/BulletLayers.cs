@@ -2,7 +2,7 @@ using Brisfell.Engine;
 
 namespace GameLogic;
 
-/// <summary>The bullets' physics layers: bullets meet fighters and walls, never other bullets.</summary>
+/// <summary>The bullets' physics layers: bullets meet walls and the other side's fighters, never other bullets.</summary>
 public static class BulletLayers
 {
     public const string PlayerBulletName = "PlayerBullet";
@@ -21,6 +21,9 @@ public static class BulletLayers
         physics.IgnoreLayerCollision(player, player);
         physics.IgnoreLayerCollision(player, enemy);
         physics.IgnoreLayerCollision(enemy, enemy);
+        // Bullets pass their own side without a contact; the side rule still guards fighters on other layers.
+        physics.IgnoreLayerCollision(player, layers.Define("Player"));
+        physics.IgnoreLayerCollision(enemy, layers.Define("Monster"));
     }
 
     /// <summary>The main view's bullet layer, when the main view is built.</summary>

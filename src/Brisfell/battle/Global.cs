@@ -14,7 +14,7 @@ public static partial class Global
     public static Vector2 CameraPosOffset;
 
     /// <summary>The ad system registered at set-up; nothing else reads it.</summary>
-    public static object? ADSystem { get; private set; }
+    public static ADSystem? ADSystem { get; private set; }
 
     // Registered from a field so the rooms' half of the class can keep its own reset.
     private static readonly bool resetRegistered = RegisterReset();
@@ -32,7 +32,12 @@ public static partial class Global
         return true;
     }
 
-    public static void Init() => ADSystem ??= new object();
+    public static void Init()
+    {
+        if (ADSystem != null) return;
+        ADSystem = new ADSystem();
+        ADSystem.OnInit();
+    }
 
     /// <summary>
     /// Before the first scene: the shared state, its "Global" object, and "Color" read from the settings (without

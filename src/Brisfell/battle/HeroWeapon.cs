@@ -24,9 +24,20 @@ public class Equip_Weapon : EquipBaseItem
     protected override void Awake()
     {
         firePoint ??= Transform.Find("FirePoint");
-        fireEff ??= firePoint?.Find(FightArt.MuzzleFlash)?.GameObject;
+        fireEff ??= firePoint?.Find(FightArt.MuzzleFlash)?.GameObject ?? MakeFlash();
         foreach (var r in GameObject.GetComponentsInChildren<SpriteRenderer>(true)) r.SortingOrder = WeaponSortingOrder;
         fireEff?.SetActive(false);
+    }
+
+    /// <summary>The weapon templates bring only the muzzle point: the flash is the muzzle's own hidden child.</summary>
+    private GameObject? MakeFlash()
+    {
+        if (firePoint == null) return null;
+        var go = new GameObject(Host, FightArt.MuzzleFlash, firePoint);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = Host.Assets.GetSprite(FightArt.MuzzleFlash);
+        r.SortingLayerName = WorldArt.InstancesLayer;
+        return go;
     }
 
     /// <summary>A copy of the flash where the muzzle is; each copy is destroyed after its 0.2 s.</summary>

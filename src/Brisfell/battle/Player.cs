@@ -12,7 +12,11 @@ public partial class Player : FightGameObject
 {
     public static Player? Default { get; private set; }
 
-    static Player() => Game.RegisterReset(() => Default = null);
+    static Player() => Game.RegisterReset(() =>
+    {
+        Default = null;
+        OpenLevelUpPanel = null;
+    });
 
     public const float BodyRadius = 0.35f;
     public const float DeathPanelDelay = 2f;

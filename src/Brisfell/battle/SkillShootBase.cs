@@ -37,17 +37,24 @@ public class SkillShootBase : NQGameBaseObject
 
     public float ChargingTime => SkillCfg.chargingTime * Factor(SkillIdSum(BuffEffectEnum.Eff_Add_Skill_Charging));
 
+    /// <summary>The row's magazine plus the extra charges of the cards naming this skill (the same sum as
+    /// <see cref="EffectLogicUtil.GetSkillChargingAdd"/>, walked without building a list).</summary>
     public int MaxShootNum => SkillCfg.shootMaxNum == -1
         ? -1
-        : SkillCfg.shootMaxNum + EffectLogicUtil.GetSkillChargingAdd(owner, SkillCfg.id);
+        : SkillCfg.shootMaxNum + SkillIdSum(BuffEffectEnum.Eff_Add_Skill_ChargingCount);
 
     private static float Factor(int sum) => MathF.Max(MinTimeFactor, 1f + sum / 10000f);
 
+    // Readiness is asked every frame by every fighter, so these walk the two buff lists in place rather than
+    // through the fighter's combined list, which is built anew on each read.
+
     /// <summary>Values of one effect type whose skill-id extension lists this skill, one entry per buff.</summary>
-    private int SkillIdSum(int type)
+    private int SkillIdSum(int type) => SkillIdSum(owner.BattleBuffs, type) + SkillIdSum(owner.StaticBuffs, type);
+
+    private int SkillIdSum(List<BuffBaseItem> buffs, int type)
     {
         var sum = 0;
-        foreach (var buff in owner.Buffs)
+        foreach (var buff in buffs)
         {
             var e = buff.GetEffInfo(type);
             if (e?.exData is BuffEffectEx_SkillID ids && ids.skillIdList.Contains(SkillCfg.id)) sum += e.value;
@@ -58,9 +65,23 @@ public class SkillShootBase : NQGameBaseObject
     private int CooldownSum()
     {
         var sum = SkillIdSum(BuffEffectEnum.Eff_Add_Skill_Cd);
-        if (owner.GetBuffByID(BuffEnum.Common_XiaoDao) == null) return sum;
         // The knife card shortens every skill by the cooldown its kill rewards would give.
-        foreach (var buff in owner.Buffs)
+        if (HasBuff(owner.BattleBuffs, BuffEnum.Common_XiaoDao) || HasBuff(owner.StaticBuffs, BuffEnum.Common_XiaoDao))
+            sum += KillRewardCooldown(owner.BattleBuffs) + KillRewardCooldown(owner.StaticBuffs);
+        return sum;
+    }
+
+    private static bool HasBuff(List<BuffBaseItem> buffs, int id)
+    {
+        foreach (var b in buffs)
+            if (b.buffId == id) return true;
+        return false;
+    }
+
+    private static int KillRewardCooldown(List<BuffBaseItem> buffs)
+    {
+        var sum = 0;
+        foreach (var buff in buffs)
         {
             if (buff.GetEffInfo(BuffEffectEnum.Eff_KillEnemyAddBuff)?.exData is not BuffEffectEx_KillEnemy kill) continue;
             foreach (var x in kill.effectInfos)
@@ -137,13 +158,19 @@ public class SkillShootBase : NQGameBaseObject
     public virtual List<BuffEffectInfo> buildExInfo(List<BuffEffectInfo>? or)
     {
         var list = or ?? new List<BuffEffectInfo>();
-        foreach (var buff in owner.Buffs)
+        AddSkillAttributes(owner.BattleBuffs, list);
+        AddSkillAttributes(owner.StaticBuffs, list);
+        return list;
+    }
+
+    private void AddSkillAttributes(List<BuffBaseItem> buffs, List<BuffEffectInfo> list)
+    {
+        foreach (var buff in buffs)
         {
             if (buff.GetEffInfo(BuffEffectEnum.Eff_AddAttributeToSkill)?.exData is not BuffEffectEx_SkillAddInfo add
                 || add.skillId != SkillCfg.id) continue;
             foreach (var x in add.effectInfos) AddTo(list, x.type, x.value);
         }
-        return list;
     }
 
     /// <summary>Adds to the list's first entry of that type, appending a new one when there is none.</summary>

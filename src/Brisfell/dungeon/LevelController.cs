@@ -61,6 +61,7 @@ public partial class LevelController : NQGameBaseObject
 
     public void ChangeMap(int id)
     {
+        NPCPreViewPanel.ClearNPC();
         curMap = id;
         GameMainPanel.Default?.OnMapChange();
         HeroResetForMap();
@@ -74,6 +75,7 @@ public partial class LevelController : NQGameBaseObject
 
     public void NextFloor()
     {
+        NPCPreViewPanel.ClearNPC();
         HeroCountFloor();
         var n = curFloor + 1;
         if (maxFloor == -1)

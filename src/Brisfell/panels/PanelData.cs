@@ -22,7 +22,7 @@ public class ADTreasurePanelData { public Action? callBack; }
 public class PausePanelData { }
 public class SettingPanelData { }
 public class AchievementPanelData { }
-public class ADGetRewardPanelData { }
+public class ADGetRewardPanelData { public Action<bool>? back; }
 public class GiftPanelData { }
 public class DynamicTalkPanelData { }
 public class GetRewardPanelData { public List<ItemInfo> rwd = new(); }

@@ -28,35 +28,6 @@ public abstract class WindowPanel : NQPanel
     protected override void ClearUIComponents() => Content = null;
 }
 
-public sealed class DeadPanel : WindowPanel { protected override string Title => "你倒下了"; }
-public sealed class BackTownPanel : WindowPanel { protected override string Title => "回到城镇"; }
-public sealed class TalentPanelCommom : WindowPanel { protected override string Title => "天赋"; }
-public sealed class LevelUpPanel : WindowPanel { protected override string Title => "升级"; }
-public sealed class ADTreasurePanel : WindowPanel { protected override string Title => "宝箱"; }
-public sealed class PausePanel : WindowPanel { protected override string Title => "暂停"; }
-/// <summary>Settings: for now only the way to the gift-code panel.</summary>
-public sealed class SettingPanel : WindowPanel
-{
-    private static readonly UISpot GiftSpot = UISpot.Center(new Vector2(200, 60), new Vector2(0, 20));
-
-    protected override string Title => "设置";
-    protected override string Body => "";
-
-    protected override void Build()
-    {
-        base.Build();
-        PanelKit.Button(Content!.Transform, "giftBtn", "礼包码", GiftSpot, OnGiftClick);
-    }
-
-    private void OnGiftClick()
-    {
-        HideMe();
-        NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_GiftPanel);
-    }
-}
-public sealed class AchievementPanel : WindowPanel { protected override string Title => "成就"; }
-public sealed class ADGetRewardPanel : WindowPanel { protected override string Title => "领取奖励"; }
-public sealed class ThanksPanel : WindowPanel { protected override string Title => "感谢"; }
 
 /// <summary>Speech bubbles over characters.</summary>
 public sealed class DynamicTalkPanel : NQPanel { }

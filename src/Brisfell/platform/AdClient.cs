@@ -34,12 +34,11 @@ public interface IAdClient
 public sealed class LocalAdClient : IAdClient, IDisposable
 {
     private readonly object gate = new();
-    private readonly PriorityQueue<Action, long> work = new();
+    private readonly PriorityQueue<Action, (long due, long order)> work = new();
     private readonly HashSet<string> autoLoad = new();
     private readonly HashSet<string> ready = new();
     private readonly Thread worker;
     private long sequence;
-    private int busy;
     private bool stopped;
 
     public LocalAdClient()
@@ -162,30 +161,10 @@ public sealed class LocalAdClient : IAdClient, IDisposable
         {
             var due = Environment.TickCount64 + (long)(delaySeconds * 1000);
             // Equal due times keep the order of posting (the SDK's event order).
-            work.Enqueue(action, due * 1_000_000 + (sequence++ % 1_000_000));
-            Interlocked.Increment(ref busy);
+            work.Enqueue(action, (due, sequence++));
             Monitor.PulseAll(gate);
         }
     }
-
-    /// <summary>Waits until no event is due within <paramref name="horizonSeconds"/> (tests); false on timeout.</summary>
-    public bool WaitIdle(TimeSpan timeout, float horizonSeconds = 0.5f)
-    {
-        var end = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
-        while (Environment.TickCount64 < end)
-        {
-            lock (gate)
-            {
-                var next = work.TryPeek(out _, out var key) ? key / 1_000_000 : long.MaxValue;
-                if (Volatile.Read(ref busy) == 0 || next > Environment.TickCount64 + (long)(horizonSeconds * 1000))
-                    if (!running) return true;
-            }
-            Thread.Sleep(5);
-        }
-        return false;
-    }
-
-    private bool running;
 
     private void Run()
     {
@@ -199,22 +178,16 @@ public sealed class LocalAdClient : IAdClient, IDisposable
                     if (stopped) return;
                     if (work.TryPeek(out _, out var key))
                     {
-                        var wait = key / 1_000_000 - Environment.TickCount64;
+                        var wait = key.due - Environment.TickCount64;
                         if (wait <= 0) break;
                         Monitor.Wait(gate, (int)Math.Min(wait, int.MaxValue));
                     }
                     else Monitor.Wait(gate);
                 }
                 action = work.Dequeue();
-                running = true;
             }
             try { action(); }
             catch (Exception e) { Console.Error.WriteLine("ad SDK handler failed: " + e.Message); }
-            finally
-            {
-                lock (gate) running = false;
-                Interlocked.Decrement(ref busy);
-            }
         }
     }
 

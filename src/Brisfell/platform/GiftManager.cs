@@ -114,6 +114,7 @@ public sealed class GiftManager
         if (isGift)
         {
             Debug.LogError("正在兑换中,请稍后");
+            FlyTipsPanel.AddInfo("正在兑换中，请稍后");
             return;
         }
         try
@@ -125,6 +126,7 @@ public sealed class GiftManager
             if (string.IsNullOrEmpty(openId))
             {
                 Debug.LogError("未登录,兑换失败");
+                FlyTipsPanel.AddInfo("请先登录后再兑换");
                 return;
             }
             if (urlProblem != null)

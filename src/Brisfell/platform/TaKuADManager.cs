@@ -296,3 +296,9 @@ public sealed class TaKuADManager
         }
     }
 }
+
+/// <summary>The ad service's system of the shared run state; the service itself needs nothing of it.</summary>
+public sealed class ADSystem
+{
+    public void OnInit() { }
+}

@@ -308,3 +308,34 @@ public class SkillTimingTests
         Assert.True(bullet.heading.Y > 0.99f);
     }
 }
+
+[Collection("GameStatics")]
+public class ShotExtensionTests
+{
+    [Fact]
+    public void A_shot_sums_the_cards_that_add_to_this_skill_into_fresh_entries()
+    {
+        using var rig = new BattleRig();
+        var hero = rig.Fighter(Vector2.Zero, hero: true);
+        var bow = rig.Skill<SkillShoot_Bullet>(hero, SkillConfigEnum.Skill_Bow_Shoot);
+        var card = new BuffEffectInfo(BuffEffectEnum.Eff_AddAttributeToSkill, 0, new BuffEffectEx_SkillAddInfo
+        {
+            skillId = SkillConfigEnum.Skill_Bow_Shoot,
+            effectInfos = { new(BuffEffectEnum.Eff_AddActValue, 5), new(BuffEffectEnum.Eff_AddActValue, 3), new(BuffEffectEnum.Eff_AddActPer, 100) },
+        });
+        var other = new BuffEffectInfo(BuffEffectEnum.Eff_AddAttributeToSkill, 0, new BuffEffectEx_SkillAddInfo
+        {
+            skillId = SkillConfigEnum.Skill_ShotGun_Shoot, effectInfos = { new(BuffEffectEnum.Eff_AddActValue, 1000) },
+        });
+        hero.AddStaticBuff(new List<BuffEffectInfo> { card }, -1);
+        hero.AddStaticBuff(new List<BuffEffectInfo> { card }, -1);
+        hero.AddStaticBuff(new List<BuffEffectInfo> { other }, -1);
+
+        var given = new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_AddActValue, 1) };
+        var ex = bow.buildExInfo(given);
+        Assert.Same(given, ex);
+        Assert.Equal([(10101, 17), (10102, 200)], ex.Select(e => (e.type, e.value)));
+        Assert.Equal(5, ((BuffEffectEx_SkillAddInfo)card.exData!).effectInfos[0].value);
+        Assert.NotSame(ex, bow.buildExInfo(null));
+    }
+}

@@ -205,3 +205,36 @@ public class SkillVariantTests
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Y, 1));
 }
+
+/// <summary>A fight read as a play session: a monster's ring attack in a walled room.</summary>
+[Collection("GameStatics")]
+public class SkillScenarioTests
+{
+    [Fact]
+    public void A_monster_rings_the_hero_who_is_hurt_once_per_ring_and_the_walls_swallow_the_rest()
+    {
+        using var rig = new BattleRig();
+        rig.Walls(6);
+        var monster = rig.Fighter(Vector2.Zero);
+        monster.AddStaticBuff(new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_AddActValue, 50) }, -1);
+        var hero = rig.Fighter(new Vector2(3, 0), hero: true);
+        monster.target = hero;
+        var ring = rig.Skill<SkillShoot_Bullet>(monster, 10003);
+
+        var hurtAt = new List<double>();
+        var hp = hero.CurHp;
+        var rings = 0;
+        for (var frame = 0; frame < 500; frame++)
+        {
+            if (ring.RunAuto((hero.Transform.Position2D - monster.Transform.Position2D), monster.Transform.Position2D)) rings++;
+            rig.Host.Step(BattleRig.Frame);
+            if (hero.CurHp < hp) hurtAt.Add(rig.Host.Time.Time);
+            hp = hero.CurHp;
+        }
+        // Start delay 4 s, then every 3 s: rings at 4 and 7 s within the 10 s played.
+        Assert.Equal(2, rings);
+        // One of the twelve bullets flies straight at the hero; the hurt buff makes it invincible for a moment.
+        Assert.Equal(2, hurtAt.Count);
+        Assert.Empty(rig.Live<BulletItem_Move>());
+    }
+}

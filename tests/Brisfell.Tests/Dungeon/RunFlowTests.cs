@@ -24,13 +24,6 @@ public class RunFlowTests
     }
 
     /// <summary>Puts the hero in the exit room, clears its waves, waits for the portal and uses it.</summary>
-    private static bool DismissLevelUps()
-    {
-        while (NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_LevelUpPanel) != null)
-            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LevelUpPanel);
-        return true;
-    }
-
     private static void TakeExit(GameHarness h)
     {
         var exit = Global.RoomGrid.Cells.Single(c => c.Value.Config.RoomType == RoomTypes.Final).Value;
@@ -38,8 +31,7 @@ public class RunFlowTests
         h.Host.RunUntil(() => exit.State.CurrentState != Room.RoomStates.Close, 10, "exit room entered");
         RoomKit.KillAll(h.Host, exit);
         var portal = Assert.Single(exit.Finals);
-        // The kills level the hero up; the offers are dismissed so the run goes on.
-        h.Host.RunUntil(() => DismissLevelUps() && portal.CanCtrl(), 200, "exit portal open");
+        h.Host.RunUntil(() => RoomKit.DismissLevelUps() && portal.CanCtrl(), 200, "exit portal open");
         portal.DONpc();
         h.Host.Step(Frame);
     }

@@ -71,21 +71,32 @@ public class AdTests
         Assert.False(ads.IsPlayPending);
     }
 
-    [Fact]
-    public void Closing_the_video_early_grants_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_video_closed_early_or_failing_to_play_grants_nothing(bool playFails)
     {
-        var sdk = new LocalAdClient { LoadSeconds = 0, VideoSeconds = 30 };
+        var sdk = new LocalAdClient { LoadSeconds = 0, VideoSeconds = 30, FailNextPlay = playFails };
         using var s = WithAds(sdk);
         var ads = TaKuADManager.Instance;
         s.UntilReal(() => sdk.IsReady(ads.videoUnitId), "ad loaded");
         var runs = 0;
         s.H.Host.RunOnMainThread(() => ads.PlayRewardAd(() => runs++));
         s.Frames(30);
-        new UiDriver(s.H.Host).Click("PlatformAdVideo/BtnClose");
-        s.UntilReal(() => s.H.Info.Any(l => l.StartsWith("激励视频被关闭", StringComparison.Ordinal)), "closed");
+        if (playFails)
+        {
+            s.UntilReal(() => s.H.Info.Contains("[tip] 激励视频播放失败"), "failure tip");
+            Assert.Contains("激励视频播放失败 - Code:2001", s.H.Errors);
+        }
+        else
+        {
+            new UiDriver(s.H.Host).Click("PlatformAdVideo/BtnClose");
+            s.UntilReal(() => s.H.Info.Any(l => l.StartsWith("激励视频被关闭", StringComparison.Ordinal)), "closed");
+        }
         s.Frames(5);
         Assert.Equal(0, runs);
         Assert.DoesNotContain("激励视频播放完成 - 奖励发放", s.H.Info);
+        Assert.False(ads.IsPlayPending);
     }
 
     [Fact]

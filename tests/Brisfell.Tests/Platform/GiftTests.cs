@@ -99,7 +99,7 @@ public class GiftTests
         // case, status, body, delay ms, tip, error line prefix
         { "success", 200, SuccessReply, 0, null, "兑换失败，请联系开发者反馈" },
         { "refusal", 200, """{"success":false,"error":100017,"message":"already"}""", 0, "您已兑换过该兑换码", "[UISetting] 兑换失败: 错误码=100017, 提示=您已兑换过该兑换码" },
-        { "timeout", 200, SuccessReply, 3000, "网络连接失败，请稍后重试", "[UISetting] 兑换请求失败: timed out" },
+        { "timeout", 200, SuccessReply, 5000, "网络连接失败，请稍后重试", "[UISetting] 兑换请求失败: timed out" },
         { "malformed", 200, "{\"success\":tru", 0, null, "[UISetting] TapTap兑换码异常: " },
         { "http 500", 500, "oops", 0, "请勿重复领取", null },
         { "http 500 with a code", 500, """{"success":false,"error":500001,"message":"down"}""", 0, "服务器故障，请稍后重试", "[UISetting] 兑换失败: 错误码=500001" },
@@ -113,7 +113,8 @@ public class GiftTests
         using var server = new LoopbackServer(() => (status, body, delayMs));
         using var s = Session(server);
         var gifts = GiftManager.Instance;
-        gifts.RequestTimeout = TimeSpan.FromMilliseconds(400);
+        // Only the timeout case waits briefly; the others allow for a busy machine.
+        gifts.RequestTimeout = name == "timeout" ? TimeSpan.FromMilliseconds(400) : TimeSpan.FromSeconds(8);
         var grants = new List<(int, int)>();
         s.Run(() => gifts.RedeemTapTapCode("CODE-9 x", (id, n) => grants.Add((id, n))), "redemption", realTime: true);
 
@@ -167,7 +168,7 @@ public class GiftTests
     }
 
     [Fact]
-    public void Without_an_account_nothing_is_sent_and_no_tip_is_shown()
+    public void Without_an_account_nothing_is_sent_and_the_player_is_told()
     {
         using var server = new LoopbackServer(() => (200, SuccessReply, 0));
         using var s = Session(server);
@@ -175,7 +176,7 @@ public class GiftTests
         s.Run(() => GiftManager.Instance.RedeemTapTapCode("A", (_, _) => { }), "redemption");
         Assert.Equal(["[GiftManager] 未登录TapTap账号", "未登录,兑换失败"], s.H.Errors);
         Assert.Equal(0, server.Count);
-        Assert.DoesNotContain(s.H.Info, l => l.StartsWith("[tip] ", StringComparison.Ordinal));
+        Assert.Equal(["[tip] 请先登录后再兑换"], s.H.Info.Where(l => l.StartsWith("[tip] ", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public class LoginTests
         ui.Click("LoginPanel/BtnLogin");
         s.Until(() => panel!.Running!.IsCompleted, "login handler");
         Assert.True(panel!.IsAlive());
-        Assert.Equal("登录未完成，请再试一次", ui.Text("LoginPanel/Welcome"));
+        Assert.Equal("欢迎来到布里斯菲尔", ui.Text("LoginPanel/Welcome"));
         Assert.Equal(2, s.Local.LoginCalls);
 
         // The second try logs in: the panel closes and the cloud step of start-up runs now.

@@ -19,6 +19,7 @@ public static class GameAssets
         PanelKit.RegisterArt(reg);
         HudKit.RegisterArt(reg);
         FrameWidgetArt.Register(reg);
+        PanelArt.Register(reg);
         PanelTemplates.Register(reg);
     }
 }

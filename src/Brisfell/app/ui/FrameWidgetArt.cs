@@ -5,7 +5,7 @@ using Brisfell.Engine.UI;
 namespace GameLogic;
 
 /// <summary>The joystick panel: its open hook does nothing; the layout holds the control.</summary>
-public class UIJoyStick : NQPanel
+public class UIJoyStick : NQPanel<UIJoyStickData>
 {
     public MyJoyStick? joyStick { get; set; }
 }

@@ -9,7 +9,7 @@ namespace GameLogic;
 /// generated nine-sliced UI sprites ("UI_Panel", "UI_Button", "UI_Frame"). Widgets are placed from named
 /// <see cref="UISpot"/>s and named, so tests click them by name.
 /// </summary>
-public static class PanelKit
+public static partial class PanelKit
 {
     public static readonly Color AccentColor = Palette.UIAccent.ToColor();
     public static readonly Color TextColor = Palette.White.ToColor();
@@ -31,6 +31,7 @@ public static class PanelKit
         reg.RegisterSprite(PanelSprite, () => Sliced(PanelSprite, Palette.UIPanel, Palette.Outline, Palette.UIPanel.Shade(1.25f)));
         reg.RegisterSprite(ButtonSprite, () => Sliced(ButtonSprite, Palette.UIAccent, Palette.Outline, Palette.UIAccent.Shade(1.2f)));
         reg.RegisterSprite(FrameSprite, () => Sliced(FrameSprite, Color32.Clear, Palette.UIAccent, Palette.UIAccent.Shade(0.7f)));
+        RegisterMenuArt(reg);
     }
 
     /// <summary>A dark window of <paramref name="size"/> centred in the parent, accent border and a title on top.</summary>

@@ -12,6 +12,7 @@ public static class HudKit
 {
     public const string SolidSprite = "UI_Solid";
     public const string DotSprite = "UI_Dot";
+    public const string LockSprite = "UI_Lock";
 
     public static readonly Color HpColor = Palette.MonsterRed.ToColor();
     public static readonly Color ShieldColor = Palette.Ice.ToColor();
@@ -29,6 +30,14 @@ public static class HudKit
                 c.FillRect(2, 0, 4, 8, Palette.Outline).FillRect(0, 2, 8, 4, Palette.Outline);
                 c.FillRect(2, 1, 4, 6, Palette.MonsterRed).FillRect(1, 2, 6, 4, Palette.MonsterRed).Set(3, 5, Palette.White);
                 return new Sprite(DotSprite, 8, 8, c.Pixels, 16f, null, SpriteKind.UI);
+            });
+        if (!reg.HasSprite(LockSprite))
+            reg.RegisterSprite(LockSprite, () =>
+            {
+                var c = new PixelCanvas(11, 13);
+                c.FillRect(2, 7, 3, 5, Palette.Outline).FillRect(6, 7, 3, 5, Palette.Outline).FillRect(3, 8, 1, 4, Palette.Steel).FillRect(7, 8, 1, 4, Palette.Steel);
+                c.FillRect(2, 11, 7, 2, Palette.Outline).FillRect(0, 0, 11, 8, Palette.Outline).FillRect(1, 1, 9, 6, Palette.Brass).FillRect(5, 2, 1, 3, Palette.Outline);
+                return new Sprite(LockSprite, 11, 13, c.Pixels, 16f, null, SpriteKind.UI);
             });
         RegisterBadges(reg);
     }
@@ -70,6 +79,10 @@ public static class HudKit
         img.FillAmount = 0;
         return img;
     }
+
+    /// <summary>Whether <paramref name="panel"/> is still the open panel of its id (an ad reward may come after it closed).</summary>
+    public static bool IsOpen(NQPanel panel, int id) =>
+        panel.IsAlive() && ReferenceEquals(NQUIManager.Instance.GetOpenedPanel(id), panel);
 
     /// <summary>A row or column that lines children up at their own sizes.</summary>
     public static T Row<T>(Component on) where T : HorizontalOrVerticalLayoutGroup, new()

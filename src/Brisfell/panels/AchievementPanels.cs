@@ -1,0 +1,363 @@
+using System.Globalization;
+using System.Numerics;
+using Brisfell.Engine;
+using Brisfell.Engine.UI;
+
+namespace GameLogic;
+
+/// <summary>
+/// Achievements, one tab at a time (claimable first, then locked, then claimed, each group in table order), the
+/// total score of everything claimed, and a red dot on each tab while something in it can be claimed.
+/// </summary>
+public sealed class AchievementPanel : NQPanel<AchievementPanelData>
+{
+    private static class Layout
+    {
+        public static readonly Vector2 Window = new(1000, 620);
+        public static readonly UISpot Score = UISpot.TopLeft(new Vector2(300, 40), new Vector2(180, -36));
+        public static readonly UISpot Tabs = new(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(180, -110), new Vector2(28, -24));
+        public static readonly Vector2 Tab = new(170, 64);
+        public const float TabStep = 76;
+        public static readonly UISpot List = new(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-260, -120), new Vector2(100, -24));
+        public const float RowHeight = 100;
+        public const float RowGap = 10;
+        public static readonly UISpot Close = UISpot.TopRight(new Vector2(110, 48), new Vector2(-70, -36));
+    }
+
+    public readonly List<AchievementItemView> items = new();
+    public ToggleContent? ToggleContent;
+    public Text? TextAllScore;
+    private RectTransform? content;
+
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
+
+    protected override void Build()
+    {
+        var body = PanelKit.Window(Transform, "成就", Layout.Window);
+        TextAllScore = PanelKit.Label(body.Transform, "TextAllScore", "", 26, PanelKit.AccentColor, Layout.Score, TextAnchor.MiddleLeft);
+        PanelKit.Button(body.Transform, "BtnClose", "关闭", Layout.Close, OnCloseClick);
+        var tabs = PanelKit.Group(body.Transform, "ToggleContent", Layout.Tabs);
+        ToggleContent = tabs.AddComponent<ToggleContent>();
+        ToggleContent.PrefabBuilder = MakeTab;
+        content = PanelKit.ScrollList(body.Transform, "S1", Layout.List);
+    }
+
+    private static ToggleEx MakeTab(Transform parent)
+    {
+        var rt = PanelKit.Node(parent, "Tab");
+        var img = rt.AddComponent<Image>();
+        img.Sprite = img.Host.Assets.GetSprite(PanelKit.TabSprite);
+        img.Type = ImageType.Sliced;
+        var on = PanelKit.Frame(rt.Transform, "On", PanelKit.TabOnSprite, UISpot.Fill());
+        var label = PanelKit.Label(rt.Transform, "Name", "", 26, PanelKit.TextColor, UISpot.Fill());
+        label.m_TextOutlineHandler.UseOutline = true;
+        PanelKit.Dot(rt.Transform);
+        var btn = rt.AddComponent<Button>();
+        var t = rt.AddComponent<ToggleEx>();
+        t.objOn = on.GameObject;
+        t.btn = btn;
+        var group = parent.GameObject.GetComponent<ToggleContent>();
+        t.group = group;
+        // Tabs stand in a column down the window's left side.
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
+        rt.SizeDelta = Layout.Tab;
+        rt.AnchoredPosition = new Vector2(0, -Layout.Tab.Y / 2 - (group?.useList.Count ?? 0) * Layout.TabStep);
+        return t;
+    }
+
+    private static IReadOnlyList<AchievementTypeConfig> Tabs => ConfigManager.GetConfigList<AchievementTypeConfig>().ToList();
+
+    protected override void OnInit(object? data)
+    {
+        base.OnInit(data);
+        var tabs = Tabs;
+        ToggleContent!.Init(OnToggleClick, null, null, null);
+        ToggleContent.GenToggles(tabs.Count, null, tabs.Select(t => t.TagName).ToList());
+        // Rebuilt tabs reuse recycled toggles: set their places again.
+        for (var i = 0; i < ToggleContent.useList.Count; i++)
+            ToggleContent.useList[i].GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -Layout.Tab.Y / 2 - i * Layout.TabStep);
+    }
+
+    protected override void OnOpen(object? data)
+    {
+        ClearItems();
+        // Forced, so a reopen on the tab already selected still fills the list.
+        ToggleContent!.SetToggleEvent("0", true);
+        var tabs = Tabs;
+        var rp = RedPointManager.Instance;
+        for (var i = 0; i < ToggleContent.useList.Count && i < tabs.Count; i++)
+        {
+            var owner = ToggleContent.useList[i].Transform;
+            var key = tabs[i].TagType.ToString(CultureInfo.InvariantCulture);
+            rp.AddRedPoint(RedPointTypeEnum.Type_Achievement_Sub, owner, key);
+            OnRelease(() => rp.RemoveRedPoint(RedPointTypeEnum.Type_Achievement_Sub, owner, key));
+        }
+        Listen(Event_EventName_Enum.Event_EventNama_OnUnLockAchievement, OnUnLockAchievement);
+        OnUnLockAchievement();
+    }
+
+    protected override void ClearUIComponents()
+    {
+        base.ClearUIComponents();
+        ToggleContent = null;
+        TextAllScore = null;
+        content = null;
+        items.Clear();
+    }
+
+    public void OnCloseClick() => HideMe();
+
+    /// <summary>The tab currently shown ("0" is the first).</summary>
+    public string? CurrentTab => ToggleContent?.GetCurName();
+
+    public void OnToggleClick(string name, GameObject toggle)
+    {
+        ClearItems();
+        var tabs = Tabs;
+        if (!int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var idx) || idx < 0 || idx >= tabs.Count || content == null) return;
+        var list = AchievementUtil.GetConfgsByType(tabs[idx].TagType);
+        // A stable sort: rows within a group keep table order.
+        var sorted = list.Select((c, i) => (c, i)).OrderBy(p => Group(p.c)).ThenBy(p => p.i).Select(p => p.c).ToList();
+        var rows = new List<GameObject>();
+        foreach (var cfg in sorted)
+        {
+            var view = AchievementItemView.Create(content.Transform, "Item_" + cfg.id.ToString(CultureInfo.InvariantCulture));
+            view.SetData(cfg);
+            items.Add(view);
+            rows.Add(view.GameObject);
+        }
+        PanelKit.StackRows(content, rows, Layout.RowHeight, Layout.RowGap);
+    }
+
+    public void OnUnLockAchievement()
+    {
+        if (TextAllScore == null) return;
+        var sum = 0;
+        foreach (var id in UserManager.Achievements)
+            sum += ConfigManager.GetConfig<AchievementItemConfig>(id)?.score ?? 0;
+        TextAllScore.text = "总积分：" + sum.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ClearItems()
+    {
+        foreach (var row in items)
+            if (row.IsAlive()) row.GameObject.Destroy();
+        items.Clear();
+    }
+
+    private static int Group(AchievementItemConfig c) =>
+        AchievementUtil.CheckAchievementCanCtrlById(c.id) ? 0 : AchievementUtil.AchievementIsAcive(c.id) ? 2 : 1;
+
+    public static int SortFunc(AchievementItemConfig c1, AchievementItemConfig c2) => Group(c1).CompareTo(Group(c2));
+}
+
+/// <summary>One achievement row: name, description, score, reward, and the claim button or the claimed mark.</summary>
+public sealed class AchievementItemView : Component
+{
+    public Text? txtName, txtDesc, txtScore;
+    public ButtonPlus? btnGet;
+    public GameObject? objGot;
+    /// <summary>Shown while neither claimable nor claimed.</summary>
+    public GameObject? objLock;
+    public ItemNumTool? itemTool;
+    public AchievementItemConfig? config;
+
+    public static AchievementItemView Create(Transform parent, string name)
+    {
+        var rt = PanelKit.Node(parent, name);
+        var view = rt.AddComponent<AchievementItemView>();
+        PanelKit.Frame(rt.Transform, "Bg", PanelKit.RowSprite, UISpot.Fill());
+        view.txtName = PanelKit.Label(rt.Transform, "txtName", "", 26, PanelKit.TextColor,
+            UISpot.TopLeft(new Vector2(380, 36), new Vector2(214, -28)), TextAnchor.MiddleLeft);
+        view.txtDesc = PanelKit.Label(rt.Transform, "txtDesc", "", 20, PanelKit.DimTextColor,
+            UISpot.TopLeft(new Vector2(380, 36), new Vector2(214, -68)), TextAnchor.MiddleLeft);
+        view.txtScore = PanelKit.Label(rt.Transform, "txtScore", "", 24, PanelKit.AccentColor,
+            UISpot.At(new Vector2(1, 0.5f), new Vector2(100, 40), new Vector2(-350, 0)));
+        view.itemTool = ItemNumTool.Create(rt.Transform, "itemTool", UISpot.At(new Vector2(1, 0.5f), new Vector2(76, 76), new Vector2(-250, 0)), isStatic: true);
+        view.btnGet = PanelKit.Button(rt.Transform, "btnGet", "领取", UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 56), new Vector2(-100, 0)), view.OnGetClick);
+        var got = PanelKit.Node(rt.Transform, "objGot");
+        UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 56), new Vector2(-100, 0)).Apply(got);
+        PanelKit.Icon(got.Transform, "Mark", PanelKit.GotSprite, UISpot.At(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(20, 0)));
+        PanelKit.Label(got.Transform, "Text", "已领取", 24, PanelKit.GoodColor, UISpot.At(new Vector2(1, 0.5f), new Vector2(84, 40), new Vector2(-42, 0)));
+        view.objGot = got.GameObject;
+        view.objLock = PanelKit.Label(rt.Transform, "objLock", "未达成", 24, PanelKit.DimTextColor,
+            UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 56), new Vector2(-100, 0))).GameObject;
+        return view;
+    }
+
+    public void SetData(AchievementItemConfig cfg)
+    {
+        config = cfg;
+        if (txtName != null) txtName.text = cfg.name;
+        if (txtDesc != null) txtDesc.text = cfg.desc;
+        if (txtScore != null) txtScore.text = "积分 " + cfg.score.ToString(CultureInfo.InvariantCulture);
+        UpdateState();
+    }
+
+    public void UpdateState()
+    {
+        if (config == null) return;
+        var got = AchievementUtil.AchievementIsAcive(config.id);
+        var can = AchievementUtil.CheckAchievementCanCtrlById(config.id);
+        objGot?.SetActive(got);
+        btnGet?.GameObject.SetActive(can);
+        objLock?.SetActive(!got && !can);
+        if (itemTool == null) return;
+        itemTool.GameObject.SetActive(false);
+        if (config.reward == null) return;
+        itemTool.SetData(config.reward);
+        itemTool.GameObject.SetActive(true);
+    }
+
+    public void OnGetClick()
+    {
+        var cfg = config;
+        if (cfg == null) return;
+        if (cfg.reward != null)
+        {
+            NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_AdGetRewardPanel, new ADGetRewardPanelData
+            {
+                // The row may be gone by the time the video pays out: the claim still counts, the row is left alone.
+                back = isDouble =>
+                {
+                    AchievementUtil.UnLockAchievement(cfg, isDouble);
+                    if (this.IsAlive() && config == cfg) UpdateState();
+                },
+            });
+            return;
+        }
+        UnLockAchievement(false);
+    }
+
+    public void UnLockAchievement(bool IsDouble)
+    {
+        if (config == null) return;
+        AchievementUtil.UnLockAchievement(config, IsDouble);
+        UpdateState();
+    }
+}
+
+/// <summary>Rewards for watched videos: one row per tier with its requirement, reward and claim button.</summary>
+public sealed class ThanksPanel : NQPanel<ThanksPanelData>
+{
+    private static class Layout
+    {
+        public static readonly Vector2 Window = new(860, 620);
+        public static readonly UISpot Num = UISpot.Top(new Vector2(700, 36), 82);
+        public static readonly UISpot List = new(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-60, -150), new Vector2(0, -46));
+        public const float RowHeight = 72;
+        public const float RowGap = 8;
+        public static readonly UISpot Close = UISpot.TopRight(new Vector2(110, 48), new Vector2(-70, -36));
+    }
+
+    public readonly List<ThankPanelItem> lst = new();
+    public Text? TxtNum;
+    private RectTransform? content;
+
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
+
+    protected override void Build()
+    {
+        var body = PanelKit.Window(Transform, "感谢支持", Layout.Window);
+        TxtNum = PanelKit.Label(body.Transform, "TxtNum", "", 24, PanelKit.AccentColor, Layout.Num);
+        PanelKit.Button(body.Transform, "BtnClose", "关闭", Layout.Close, HideMe);
+        content = PanelKit.ScrollList(body.Transform, "List", Layout.List);
+    }
+
+    protected override void OnOpen(object? data) => UpdateSelf();
+
+    protected override void OnShow() => Listen(Event_EventName_Enum.Event_EventNama_OnGetThankReward, OnGetThankReward);
+
+    protected override void ClearUIComponents()
+    {
+        base.ClearUIComponents();
+        TxtNum = null;
+        content = null;
+        lst.Clear();
+    }
+
+    public void UpdateSelf()
+    {
+        Clear();
+        if (content == null) return;
+        var rows = new List<GameObject>();
+        foreach (var tier in ConfigManager.GetConfigList<ThanksConfig>())
+        {
+            var row = ThankPanelItem.Create(content.Transform, "Tier_" + tier.id.ToString(CultureInfo.InvariantCulture));
+            row.SetData(tier);
+            lst.Add(row);
+            rows.Add(row.GameObject);
+        }
+        PanelKit.StackRows(content, rows, Layout.RowHeight, Layout.RowGap);
+        if (TxtNum != null) TxtNum.text = string.Format(CultureInfo.InvariantCulture, "当前累积广告次数：{0}次", UserManager.ADNum);
+    }
+
+    public void Clear()
+    {
+        foreach (var row in lst)
+            if (row.IsAlive()) row.GameObject.Destroy();
+        lst.Clear();
+    }
+
+    public void OnGetThankReward()
+    {
+        foreach (var row in lst) row.UpdateSelf();
+    }
+}
+
+/// <summary>One thanks tier.</summary>
+public sealed class ThankPanelItem : Component
+{
+    public GameObject? objGot;
+    public GameObject? objLock;
+    public ButtonPlus? btnGet;
+    public Text? txtNum, txtDesc;
+    public ThanksConfig? config;
+
+    public static ThankPanelItem Create(Transform parent, string name)
+    {
+        var rt = PanelKit.Node(parent, name);
+        var row = rt.AddComponent<ThankPanelItem>();
+        PanelKit.Frame(rt.Transform, "Bg", PanelKit.RowSprite, UISpot.Fill());
+        PanelKit.Icon(rt.Transform, "AdIcon", PanelKit.AdSprite, UISpot.At(new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(44, 0)));
+        row.txtNum = PanelKit.Label(rt.Transform, "txtNum", "", 26, PanelKit.AccentColor,
+            UISpot.At(new Vector2(0, 0.5f), new Vector2(150, 40), new Vector2(160, 0)), TextAnchor.MiddleLeft);
+        row.txtDesc = PanelKit.Label(rt.Transform, "txtDesc", "", 24, PanelKit.TextColor,
+            UISpot.At(new Vector2(0, 0.5f), new Vector2(380, 40), new Vector2(440, 0)), TextAnchor.MiddleLeft);
+        row.btnGet = PanelKit.Button(rt.Transform, "btnGet", "领取", UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 52), new Vector2(-90, 0)), row.OnClickGet);
+        var got = PanelKit.Node(rt.Transform, "objGot");
+        UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 52), new Vector2(-90, 0)).Apply(got);
+        PanelKit.Icon(got.Transform, "Mark", PanelKit.GotSprite, UISpot.At(new Vector2(0, 0.5f), new Vector2(36, 36), new Vector2(18, 0)));
+        PanelKit.Label(got.Transform, "Text", "已领取", 24, PanelKit.GoodColor, UISpot.At(new Vector2(1, 0.5f), new Vector2(84, 40), new Vector2(-42, 0)));
+        row.objGot = got.GameObject;
+        row.objLock = PanelKit.Label(rt.Transform, "objLock", "未达成", 24, PanelKit.DimTextColor,
+            UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 52), new Vector2(-90, 0))).GameObject;
+        return row;
+    }
+
+    public void SetData(ThanksConfig cfg)
+    {
+        config = cfg;
+        UpdateSelf();
+    }
+
+    public void UpdateSelf()
+    {
+        if (config == null) return;
+        var state = UserManager.GetThanksItemState(config.id);
+        objGot?.SetActive(state == 2);
+        btnGet?.GameObject.SetActive(state == 1);
+        objLock?.SetActive(state == 0);
+        if (txtNum != null)
+            txtNum.text = config.Condition == -1 ? "之后每10次" : config.Condition.ToString(CultureInfo.InvariantCulture) + "次";
+        if (txtDesc != null) txtDesc.text = DescOf(config.Rewards);
+    }
+
+    public static string DescOf(IEnumerable<ItemInfo> rewards) => string.Join(",", rewards.Select(r =>
+        (ConfigManager.GetConfig<ItemConfig>(r.itemId)?.name ?? "") + "x" + r.itemNum.ToString(CultureInfo.InvariantCulture)));
+
+    public void OnClickGet()
+    {
+        if (config != null) UserManager.GetThanksReward(config.id);
+    }
+}

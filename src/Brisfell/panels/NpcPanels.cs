@@ -1,0 +1,318 @@
+using System.Numerics;
+using Brisfell.Engine;
+using Brisfell.Engine.UI;
+
+namespace GameLogic;
+
+/// <summary>
+/// A talking NPC's lines, one page per tap on the text, with one button per function on the last page. Every
+/// button closes the dialogue before its function runs.
+/// </summary>
+public sealed class NPCPanel : NQPanel<NPCPanelData>
+{
+    private static class Layout
+    {
+        public static readonly UISpot Box = UISpot.Bottom(new Vector2(1000, 230), 150);
+        public static readonly UISpot Role = UISpot.At(new Vector2(0, 1), new Vector2(192, 240), new Vector2(110, 60));
+        public static readonly UISpot RoleFrame = UISpot.At(new Vector2(0, 1), new Vector2(208, 256), new Vector2(110, 60));
+        public static readonly UISpot Name = UISpot.TopLeft(new Vector2(400, 44), new Vector2(420, -34));
+        public static readonly UISpot Info = UISpot.TopLeft(new Vector2(740, 100), new Vector2(600, -110));
+        public static readonly UISpot TalkBg = UISpot.Fill();
+        public static readonly UISpot More = UISpot.BottomRight(new Vector2(160, 32), new Vector2(-100, 28));
+        public static readonly UISpot FuncRoot = UISpot.BottomRight(new Vector2(760, 64), new Vector2(-400, 46));
+        public static readonly Vector2 FuncButton = new(170, 60);
+    }
+
+    private NPC? _npc;
+    private IReadOnlyList<string> dialogList = Array.Empty<string>();
+    private int curTalkIdx;
+    private ButtonPlus? BtnBgClose;
+    private ButtonPlus? BtnTalkBg;
+    private Image? ImgRole;
+    private Text? TextName;
+    private RectTransform? FuncBtnRoot;
+    private Text? TextInfo;
+    private Text? moreHint;
+
+    /// <summary>Index of the page on screen.</summary>
+    public int Page => curTalkIdx;
+
+    protected override void Build()
+    {
+        // The dimmed background is the close button.
+        var bg = PanelKit.Mask(Transform, PanelKit.MaskAlpha);
+        bg.GameObject.Name = "BtnBgClose";
+        BtnBgClose = bg.AddComponent<ButtonPlus>();
+
+        var box = PanelKit.Group(Transform, "DialogBox", Layout.Box);
+        var boxImage = box.AddComponent<Image>();
+        boxImage.SpriteName = PanelKit.PanelSprite;
+        boxImage.Type = ImageType.Sliced;
+        var edge = PanelKit.Group(box.Transform, "Frame", UISpot.Fill()).AddComponent<Image>();
+        edge.SpriteName = PanelKit.FrameSprite;
+        edge.Type = ImageType.Sliced;
+        edge.RaycastTarget = false;
+
+        // Taps on the text turn the page; the function buttons sit above it.
+        var talk = PanelKit.Group(box.Transform, "BtnTalkBg", Layout.TalkBg);
+        talk.AddComponent<Image>().Color = Color.Clear;
+        BtnTalkBg = talk.AddComponent<ButtonPlus>();
+
+        var roleFrame = PanelKit.Group(box.Transform, "RoleFrame", Layout.RoleFrame).AddComponent<Image>();
+        roleFrame.SpriteName = PanelKit.PanelSprite;
+        roleFrame.Type = ImageType.Sliced;
+        roleFrame.RaycastTarget = false;
+        ImgRole = PanelKit.Group(box.Transform, "ImgRole", Layout.Role).AddComponent<Image>();
+        ImgRole.SpriteName = PanelArt.Portrait;
+        ImgRole.RaycastTarget = false;
+
+        var name = PanelKit.Label(box.Transform, "TextName", "", 30, PanelKit.AccentColor, Layout.Name, TextAnchor.MiddleLeft);
+        name.m_TextOutlineHandler.UseOutline = true;
+        TextName = name;
+        TextInfo = PanelKit.Label(box.Transform, "TextInfo", "", 26, PanelKit.TextColor, Layout.Info, TextAnchor.UpperLeft);
+        moreHint = PanelKit.Label(box.Transform, "More", "点击继续 ▼", 20, new Color(1, 1, 1, 0.6f), Layout.More, TextAnchor.MiddleRight);
+
+        FuncBtnRoot = PanelKit.Group(box.Transform, "FuncBtnRoot", Layout.FuncRoot);
+        var row = FuncBtnRoot.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16;
+        row.ChildAlignment = TextAnchor.MiddleRight;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+    }
+
+    protected override void OnInit(object? data)
+    {
+        base.OnInit(data);
+        BtnBgClose?.AddClickListener(OnCloseClick);
+        BtnTalkBg?.AddClickListener(OnPageClick);
+    }
+
+    /// <summary>Shows <paramref name="npc"/>'s name and first page and makes one button per function.</summary>
+    public void SetData(NPC npc, IReadOnlyList<string> dialogs, List<string> funcNames, List<Action?> funcs)
+    {
+        _npc = npc;
+        dialogList = dialogs;
+        curTalkIdx = 0;
+        if (TextName != null) TextName.text = npc.NPCName;
+        if (FuncBtnRoot != null)
+        {
+            var n = Math.Min(funcNames.Count, funcs.Count);
+            for (var i = 0; i < n; i++)
+            {
+                var func = funcs[i];
+                var btn = MakeFuncButton(FuncBtnRoot.Transform, funcNames[i]);
+                // Each new button goes first, so the close function (first in the list) ends up last.
+                btn.Transform.SetAsFirstSibling();
+                btn.AddClickListener(() => OnFuncClick(func));
+            }
+        }
+        UpdateCurIdxInfo();
+    }
+
+    private static ButtonPlus MakeFuncButton(Transform root, string label)
+    {
+        var btn = PanelKit.Button(root, label, null);
+        btn.GameObject.Name = "BtnFunc";
+        var img = btn.GetComponent<Image>()!;
+        img.SpriteName = label == "关闭" ? PanelArt.CloseButton : PanelArt.FuncButton;
+        img.Type = ImageType.Sliced;
+        var size = btn.AddComponent<LayoutElement>();
+        size.preferredWidth = Layout.FuncButton.X;
+        size.preferredHeight = Layout.FuncButton.Y;
+        return btn;
+    }
+
+    /// <summary>The function buttons in display order (tests read their labels).</summary>
+    public IReadOnlyList<ButtonPlus> FuncButtons =>
+        FuncBtnRoot == null ? Array.Empty<ButtonPlus>() : FuncBtnRoot.Transform.Children.Select(c => c.GameObject.GetComponent<ButtonPlus>()!).ToList();
+
+    public bool FuncButtonsShown => FuncBtnRoot != null && FuncBtnRoot.GameObject.ActiveSelf;
+
+    private bool OnLastPage => curTalkIdx >= dialogList.Count - 1;
+
+    public void UpdateCurIdxInfo()
+    {
+        // No lines at all: nothing to read, the buttons show at once.
+        if (TextInfo != null) TextInfo.text = curTalkIdx < dialogList.Count ? dialogList[curTalkIdx] : "";
+        FuncBtnRoot?.GameObject.SetActive(false);
+        if (OnLastPage) FuncBtnRoot?.GameObject.SetActive(true);
+        moreHint?.GameObject.SetActive(!OnLastPage);
+    }
+
+    public void OnPageClick()
+    {
+        if (OnLastPage) return;
+        curTalkIdx++;
+        UpdateCurIdxInfo();
+    }
+
+    public void OnCloseClick() => HideMe();
+
+    public void OnFuncClick(Action? func)
+    {
+        HideMe();
+        func?.Invoke();
+    }
+
+    // Turns the NPC back to where it faced before it turned to the hero.
+    protected override void OnClose() => _npc?.ResetDistance();
+
+    protected override void ClearUIComponents()
+    {
+        base.ClearUIComponents();
+        BtnBgClose = null;
+        BtnTalkBg = null;
+        ImgRole = null;
+        TextName = null;
+        FuncBtnRoot = null;
+        TextInfo = null;
+        moreHint = null;
+    }
+}
+
+/// <summary>
+/// Head buttons of the NPCs the hero stands at, one per usable NPC; tapping one uses that NPC and clears the list.
+/// The list is cleared on every map and floor change too, so a head never outlives its NPC.
+/// </summary>
+public sealed class NPCPreViewPanel : NQPanel<NPCPreViewPanelData>
+{
+    private static class Layout
+    {
+        public static readonly UISpot Content = UISpot.Bottom(new Vector2(800, 120), 150);
+    }
+
+    public static NPCPreViewPanel? Instance { get; private set; }
+
+    static NPCPreViewPanel() => Game.RegisterReset(() => Instance = null);
+
+    private readonly List<NPCPreHeadItem> preHeadItems = new();
+    private RectTransform? Content;
+
+    /// <summary>The NPCs that have a head button, in the order they were added.</summary>
+    public static IReadOnlyList<NPC> Listed =>
+        Instance == null ? Array.Empty<NPC>() : Instance.preHeadItems.Select(h => h.NPC!).ToList();
+
+    protected override void Build()
+    {
+        Content = PanelKit.Group(Transform, "Content", Layout.Content);
+        var row = Content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 20;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+    }
+
+    protected override void OnInit(object? data)
+    {
+        base.OnInit(data);
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Lists the NPC when it can be used right now (the hero's contact with it began).</summary>
+    public static void AddNpcData(NPC npc)
+    {
+        if (npc.CanCtrl()) Instance?.Add(npc);
+    }
+
+    public static void RemoveNpcData(NPC npc) => Instance?.Remove(npc);
+
+    public static void ClearNPC() => Instance?.Clear();
+
+    /// <summary>What a tap on the head button of <paramref name="npc"/> does (nothing when it has none).</summary>
+    public static void Use(NPC npc)
+    {
+        var head = Instance?.preHeadItems.Find(h => h.NPC == npc);
+        head?.OnClick();
+    }
+
+    public void Add(NPC npc)
+    {
+        if (Content == null || preHeadItems.Exists(h => h.NPC == npc)) return;
+        var head = NPCPreHeadItem.Make(Content.Transform);
+        head.SetData(npc);
+        head.Transform.SetAsLastSibling();
+        head.Transform.LocalScale = Vector3.One;
+        head.GameObject.SetActive(true);
+        preHeadItems.Add(head);
+    }
+
+    public void Remove(NPC npc)
+    {
+        var i = preHeadItems.FindIndex(h => h.NPC == npc);
+        if (i < 0) return;
+        var head = preHeadItems[i];
+        preHeadItems.RemoveAt(i);
+        if (head.IsAlive()) head.GameObject.Destroy();
+    }
+
+    public void Clear()
+    {
+        foreach (var h in preHeadItems)
+            if (h.IsAlive()) h.GameObject.Destroy();
+        preHeadItems.Clear();
+    }
+
+    protected override void ClearUIComponents()
+    {
+        base.ClearUIComponents();
+        Content = null;
+    }
+}
+
+/// <summary>One head button of the NPC list: the NPC's list icon in a round frame.</summary>
+public sealed class NPCPreHeadItem : Component
+{
+    /// <summary>Pixel art is shown at three screen pixels per sprite pixel.</summary>
+    public const float IconScale = 3f;
+    public const float FrameSize = 112f;
+
+    private ButtonPlus? btn;
+    private Image? icon;
+    private NPC? npc;
+
+    public NPC? NPC => npc;
+
+    public static NPCPreHeadItem Make(Transform parent)
+    {
+        var go = new GameObject(parent.GameObject.Host, "NPCPreHeadItem", parent);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(FrameSize, FrameSize);
+        var frame = go.AddComponent<Image>();
+        frame.SpriteName = PanelArt.HeadFrame;
+        var iconGo = new GameObject(go.Host, "Icon", go.Transform);
+        iconGo.AddComponent<RectTransform>();
+        var img = iconGo.AddComponent<Image>();
+        img.RaycastTarget = false;
+        var item = go.AddComponent<NPCPreHeadItem>();
+        item.icon = img;
+        item.btn = go.AddComponent<ButtonPlus>();
+        item.btn.AddClickListener(item.OnClick);
+        return item;
+    }
+
+    public void SetData(NPC target)
+    {
+        npc = target;
+        if (icon == null) return;
+        icon.Sprite = ResrouceManager.Instance.GetSprite(target.GetPreIcon());
+        icon.SetNativeSize();
+        icon.RectTransform.SizeDelta *= IconScale;
+    }
+
+    public void OnClick()
+    {
+        var target = npc;
+        if (target == null) return;
+        GameUtil.PlayCommomSound("Sound_BtnClick");
+        target.DONpc();
+        NPCPreViewPanel.ClearNPC();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+using Brisfell.Engine;
+using Brisfell.Engine.UI;
+
+namespace GameLogic;
+
+/// <summary>The reward pop-up: one slot per given stack, in order; a tap anywhere closes it. It changes no user data.</summary>
+public sealed class GetRewardPanel : NQPanel<GetRewardPanelData>
+{
+    private static class Layout
+    {
+        public static readonly Vector2 Window = new(720, 380);
+        public static readonly UISpot Rows = UISpot.Center(new Vector2(660, 250), new Vector2(0, -6));
+        public static readonly Vector2 Slot = new(110, 110);
+        public const float Step = 128;
+        public const int PerLine = 5;
+        public static readonly UISpot Hint = UISpot.Bottom(new Vector2(400, 30), 22);
+    }
+
+    public readonly List<ItemNumTool> lst = new();
+    private RectTransform? rows;
+
+    protected override PanelBlocker Blocker => PanelBlocker.DimClosesPanel;
+
+    protected override void Build()
+    {
+        var body = PanelKit.Window(Transform, "获得奖励", Layout.Window);
+        rows = PanelKit.Group(body.Transform, "Rows", Layout.Rows);
+        PanelKit.Label(body.Transform, "Hint", "点击任意处关闭", 20, PanelKit.DimTextColor, Layout.Hint);
+        // The window itself closes the pop-up too.
+        body.AddComponent<ButtonPlus>().AddClickListener(HideMe);
+    }
+
+    protected override void OnOpen(object? data)
+    {
+        SetData(data);
+        UpdateSelf();
+    }
+
+    protected override void ClearUIComponents()
+    {
+        base.ClearUIComponents();
+        rows = null;
+    }
+
+    public void UpdateSelf()
+    {
+        Clear();
+        if (rows == null) return;
+        var stacks = Data.rwd;
+        var lines = (stacks.Count + Layout.PerLine - 1) / Layout.PerLine;
+        for (var i = 0; i < stacks.Count; i++)
+        {
+            var line = i / Layout.PerLine;
+            var inLine = Math.Min(Layout.PerLine, stacks.Count - line * Layout.PerLine);
+            var x = (i % Layout.PerLine - (inLine - 1) / 2f) * Layout.Step;
+            var y = ((lines - 1) / 2f - line) * (Layout.Step + 30) + 14;
+            var tool = ItemNumTool.Create(rows.Transform, "Item" + i, UISpot.Center(Layout.Slot, new Vector2(x, y)), isStatic: true);
+            var name = ConfigManager.GetConfig<ItemConfig>(stacks[i].itemId)?.name ?? "";
+            PanelKit.Label(tool.Transform, "Name", name, 20, PanelKit.TextColor, UISpot.Bottom(new Vector2(140, 28), -20));
+            tool.SetData(stacks[i]);
+            lst.Add(tool);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var row in lst)
+            if (row.IsAlive()) row.GameObject.Destroy();
+        lst.Clear();
+    }
+}
+
+/// <summary>The offer to double a reward by watching a video; modal, closed only by its two buttons.</summary>
+public sealed class ADGetRewardPanel : NQPanel<ADGetRewardPanelData>
+{
+    private static class Layout
+    {
+        public static readonly Vector2 Window = new(560, 320);
+        public static readonly UISpot Ad = UISpot.Center(new Vector2(72, 72), new Vector2(-190, 30));
+        public static readonly UISpot Text = UISpot.Center(new Vector2(360, 100), new Vector2(40, 30));
+        public static readonly UISpot Ok = UISpot.Bottom(new Vector2(200, 64), 48, 120);
+        public static readonly UISpot Cancel = UISpot.Bottom(new Vector2(200, 64), 48, -120);
+    }
+
+    public Action<bool>? Back;
+
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
+
+    protected override void Build()
+    {
+        var body = PanelKit.Window(Transform, "双倍领取", Layout.Window);
+        PanelKit.Icon(body.Transform, "AdIcon", PanelKit.AdSprite, Layout.Ad);
+        PanelKit.Label(body.Transform, "Text", "观看一段视频，奖励翻倍！\n也可以直接领取普通奖励。", 24, PanelKit.TextColor, Layout.Text, TextAnchor.MiddleLeft);
+        PanelKit.Button(body.Transform, "BtnOK", "看视频双倍", Layout.Ok, OnOKClick);
+        PanelKit.Button(body.Transform, "BtnCancel", "直接领取", Layout.Cancel, OnCancelClick);
+    }
+
+    protected override void OnOpen(object? data)
+    {
+        SetData(data);
+        Back = Data.back;
+    }
+
+    protected override void ClearUIComponents()
+    {
+        base.ClearUIComponents();
+        Back = null;
+    }
+
+    public void OnOKClick() => TaKuADManager.Instance.PlayRewardAd(() =>
+    {
+        // A reward that arrives after this offer was answered or closed grants nothing twice.
+        if (!this.IsAlive()) return;
+        TakeBack()?.Invoke(true);
+        HideMe();
+    });
+
+    public void OnCancelClick()
+    {
+        TakeBack()?.Invoke(false);
+        HideMe();
+    }
+
+    // The answer is given once.
+    private Action<bool>? TakeBack()
+    {
+        var back = Back;
+        Back = null;
+        return back;
+    }
+}
