@@ -259,7 +259,7 @@ public class PlaythroughTests
             walk.InRoom(town, new Vector2(door.X + 0.5f, door.Y + 2.5f));
             for (var i = 0; i < 120 && NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_SelectGamePanel) == null; i++)
                 walk.Tick(new Vector2(door.X + 0.5f, door.Y - 1));
-            ui.Click("SelectGameLevelPanel/BtnLevel1");
+            ui.Click("SelectGameLevelPanel/Btn1");
             Assert.Equal((MapConfigEnum.Map_Normal, 1, 0), (lc.curMap, lc.curGameLevel, lc.curFloor));
 
             var live = new List<GameObject>();
@@ -278,7 +278,7 @@ public class PlaythroughTests
                 walk.InRoom(exit, portal.Transform.Position2D);
                 walk.Straight(portal.Transform.Position2D);
                 for (var i = 0; i < 10 && !NPCPreViewPanel.Listed.Contains(portal); i++) walk.Tick(null);
-                ui.Click("NPCPreViewPanel/Head_0");
+                ui.Click("NPCPreViewPanel/NPCPreHeadItem");
             }
 
             // The third exit ends the level on the result panel.
@@ -291,19 +291,22 @@ public class PlaythroughTests
             Assert.True(rooms >= 3 * 3, $"{rooms} rooms");
             Assert.True(result.NormalMonsterNum >= 3 * 2 * 5, $"{result.NormalMonsterNum} kills");
             Assert.True(result.MoneyNum > 0);
-            var money = UserManager.GetItemNumById(ItemConfigEnum.ZhiChao);
+            // Every paper-money drop reached the bag.
+            Assert.True(UserManager.GetItemNumById(ItemConfigEnum.ZhiChao) >= result.MoneyNum);
 
-            ui.Click("GameOverPanel/BtnBackTown");
+            ui.Click("GameOverPanel/BtnGet");
             Assert.Equal(MapConfigEnum.Map_City, lc.curMap);
             Assert.All(live, go => Assert.False(go.IsAlive()));
 
-            // The record on disk: the level counted, the next difficulty open, the money carried.
+            // The record on disk: the level counted, the next difficulty open, the bag as the game holds it.
             h.Host.Step(1f / 60);
             var bytes = File.ReadAllBytes(Path.Combine(dir, "saveData", "1", "CacheUserInfo"));
             Assert.True(UserRecordCheck.TryRead(bytes, "test", out var record, out var error), error);
             Assert.Equal(2, record!.curMaxLevelId);
             Assert.Contains(record.levelEndList!, e => e.levelId == 1 && e.endCount == 1);
-            Assert.Equal(money, record.itemList!.FirstOrDefault(i => i.itemId == ItemConfigEnum.ZhiChao)?.itemNum ?? 0);
+            foreach (var id in new[] { ItemConfigEnum.Gold, ItemConfigEnum.ZhiChao })
+                Assert.Equal(UserManager.GetItemNumById(id), record.itemList!.FirstOrDefault(i => i.itemId == id)?.itemNum ?? 0);
+            Assert.True(UserManager.GetItemNumById(ItemConfigEnum.Gold) > 0);
             Assert.DoesNotContain(h.Errors, e => e != "创建NPC");
         }
         finally
