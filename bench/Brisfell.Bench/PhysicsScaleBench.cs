@@ -34,7 +34,7 @@ public sealed class PhysicsScaleBench : IBench
 
 /// <summary>
 /// One fixed step of battle: 500 live bullets (moving triggers bouncing off walls) against 60 walking fighters
-/// (solid body, trigger hit box) in a room of wall tiles with inner wall blocks. Goal: under 0.5 ms and 0 bytes.
+/// (solid body, trigger hit box) in a room trigger walled by tiles with inner wall blocks. Goal: under 0.5 ms, 0 bytes.
 /// </summary>
 public sealed class BattleBulletsBench : IBench
 {
@@ -92,6 +92,12 @@ public sealed class BattleBulletsBench : IBench
                 map.SetTile(new Vector2Int(bx, by + 1), "w");
             }
         var tiles = walls.AddComponent<TilemapCollider2D>();
+        // The room itself is a trigger over the whole floor, as the dungeon's rooms are.
+        var room = new GameObject(host, "Room");
+        room.Transform.Position = new Vector3(w / 2f, h / 2f, 0);
+        var roomBox = room.AddComponent<BoxCollider2D>();
+        roomBox.Size = new Vector2(w - 2, h - 2);
+        roomBox.IsTrigger = true;
 
         var random = new Random(11);
         Vector2 Free()

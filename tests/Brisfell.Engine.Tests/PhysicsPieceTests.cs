@@ -116,4 +116,29 @@ public class PhysicsPieceTests
         host.Tick();
         Assert.Equal(["enter:Walls", "exit:Walls"], log.Events);
     }
+
+    [Fact]
+    public void A_trigger_without_a_body_moved_onto_resting_bodies_enters_and_is_found_by_queries()
+    {
+        using var host = new EngineHost();
+        var room = Spawn(host, "room", new Vector2(50, 0));
+        var box = room.Box(10, 10, trigger: true);
+        var log = room.Listen();
+        var hero = Spawn(host, "hero", Vector2.Zero, RigidbodyType2D.Dynamic);
+        hero.Circle(0.4f);
+        host.Tick();
+        Assert.Empty(log.Events);
+
+        room.MoveTo(2, 0); // the room comes to the hero, who stands still
+        host.Tick();
+        Assert.Equal(["enter:hero"], log.Events);
+        Assert.Contains(box, host.Physics.OverlapBox(new Vector2(5, 0), new Vector2(1, 1)));
+        Assert.Same(box, host.Physics.OverlapPoint(new Vector2(6, 4)));
+        Assert.Same(box, host.Physics.Raycast(new Vector2(20, 0), -Vector2.UnitX).Collider);
+
+        box.IsTrigger = false; // now a solid block: no longer a trigger overlap
+        host.Tick();
+        Assert.Equal(["enter:hero", "exit:hero"], log.Events);
+        Assert.Same(box, host.Physics.Raycast(new Vector2(20, 0), -Vector2.UnitX).Collider);
+    }
 }

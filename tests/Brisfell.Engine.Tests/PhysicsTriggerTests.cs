@@ -292,6 +292,25 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
+    public void A_burst_of_enters_in_one_step_arrives_in_creation_order()
+    {
+        using var host = new EngineHost();
+        var zone = Spawn(host, "zone", Vector2.Zero);
+        zone.Box(20, 20, trigger: true);
+        var log = zone.Listen();
+        var names = new List<string>();
+        for (var i = 0; i < 80; i++)
+        {
+            // Scattered, so the broad phase reports them in no particular order.
+            var go = Spawn(host, "b" + i, new Vector2((i * 37 % 19) - 9, (i * 11 % 17) - 8), RigidbodyType2D.Kinematic);
+            go.Circle(0.3f, trigger: true);
+            names.Add("enter:b" + i);
+        }
+        host.Tick();
+        Assert.Equal(names, log.Events);
+    }
+
+    [Fact]
     public void Destroying_and_spawning_inside_trigger_callbacks_is_safe()
     {
         using var host = new EngineHost();

@@ -22,6 +22,7 @@ public abstract class Collider2D : Component
     internal bool ownsBody;
     internal Rigidbody2D? onBody; // whose body holds our shapes (null when we own a static body)
     internal int presence;
+    internal bool inStaticTree, staticMoved; // a trigger without a body: kept in the adapter's tree of static triggers
     internal Rigidbody2D? attached;
     internal readonly List<Fixture> fixtures = new(1);
     internal int shapeVersion, builtShapeVersion = -1;
@@ -54,7 +55,7 @@ public abstract class Collider2D : Component
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     /// <summary>True while the collider takes part in contacts and queries.</summary>
-    public bool IsInSimulation => body is { Enabled: true } && fixtures.Count > 0;
+    public bool IsInSimulation => fixtures.Count > 0 && (inStaticTree || body is { Enabled: true });
 
     /// <summary>The point of this collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector2 ClosestPoint(Vector2 point) => Host.Physics.ClosestPoint(this, point);

@@ -4,6 +4,8 @@ using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 using AXf = nkast.Aether.Physics2D.Common.Transform;
+using AABB = nkast.Aether.Physics2D.Collision.AABB;
+using nkast.Aether.Physics2D.Collision;
 
 namespace Brisfell.Engine;
 
@@ -18,6 +20,9 @@ internal sealed class PhysicsShape
     public readonly int Piece;
     public readonly long Key;
     public bool Alive = true;
+    public int StaticProxy = -1; // in the adapter's tree of static triggers, not Aether's
+    public int SeenProxy = -1; // the Aether proxy and fat bounds last looked up among the static triggers
+    public AABB SeenFat;
 
     public PhysicsShape(Collider2D collider, Fixture fixture, int piece, long key)
     {
@@ -47,8 +52,10 @@ internal readonly record struct PiecePair(int ColliderA, long PieceA, int Collid
 
 // Contact bookkeeping, per shape pair. Aether resolves solid contacts; trigger overlaps are kept here. Candidate
 // trigger pairs come from Aether's own broad phase (its pair callback fires only for proxies that left their fat
-// bounds), live in a flat array while their fat bounds overlap, and get an exact test each step. Callbacks run after
-// all of it, so game code may spawn, destroy or teleport inside them.
+// bounds), live in a flat array while their fat bounds overlap, and get an exact test each step. Triggers without a
+// body (rooms, zones) sit in a second tree of the same kind instead of Aether's: one shape as large as a room in
+// Aether's tree makes every proxy move there costly (a bullet step doubled in a room). A body shape whose fat bounds
+// changed looks them up there. Callbacks run after all of it, so game code may spawn, destroy or teleport inside them.
 public sealed partial class PhysicsWorld
 {
     private struct TriggerPair
@@ -95,6 +102,12 @@ public sealed partial class PhysicsWorld
     private readonly nkast.Aether.Physics2D.Collision.BroadphaseDelegate pairCallback;
     private int stamp;
     private ContactPiece current;
+    private readonly DynamicTreeBroadPhase staticTriggers = new();
+    private readonly BroadPhaseQueryCallback staticQueryCallback, mainQueryCallback;
+    private readonly BroadPhaseRayCastCallback staticRayCallback;
+    private readonly BroadPhaseQueryCallback staticOverlapCallback;
+    private readonly BroadphaseDelegate noPairs;
+    private PhysicsShape? lookupShape;
 
     /// <summary>Trigger overlaps currently known (pairs of shapes).</summary>
     public int TriggerPairCount => touchingCount;
@@ -126,13 +139,122 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool InSim(PhysicsShape s) =>
-        s.Alive && s.Fixture.Body is { Enabled: true } && s.Collider.body != null && s.Collider.IsActiveAndEnabled && s.Collider.GameObject.alive;
+        s.Alive && (s.StaticProxy >= 0 || s.Fixture.Body is { Enabled: true }) && s.Collider.body != null
+        && s.Collider.IsActiveAndEnabled && s.Collider.GameObject.alive;
+
+    /// <summary>Fat bounds of either tree still overlap: the pair stays a candidate.</summary>
+    private bool FatOverlap(PhysicsShape a, PhysicsShape b)
+    {
+        var bp = world.ContactManager.BroadPhase;
+        if (a.StaticProxy < 0 && b.StaticProxy < 0) return bp.TestOverlap(a.ProxyId, b.ProxyId);
+        FatBounds(a, out var fa);
+        FatBounds(b, out var fb);
+        return AABB.TestOverlap(ref fa, ref fb);
+    }
+
+    private void FatBounds(PhysicsShape s, out AABB aabb)
+    {
+        if (s.StaticProxy >= 0) staticTriggers.GetFatAABB(s.StaticProxy, out aabb);
+        else world.ContactManager.BroadPhase.GetFatAABB(s.ProxyId, out aabb);
+    }
+
+    /// <summary>Puts a bodiless collider's shapes where they belong: triggers in our tree, solids in Aether's.</summary>
+    private void PlaceStatic(Collider2D c)
+    {
+        var body = c.body!;
+        if (!c.builtTrigger)
+        {
+            LeaveStaticTree(c);
+            if (!body.Enabled) body.Enabled = true;
+            return;
+        }
+        if (body.Enabled) body.Enabled = false;
+        var moved = c.staticMoved;
+        c.staticMoved = false;
+        c.inStaticTree = true;
+        body.GetTransform(out AXf xf);
+        foreach (var f in c.fixtures)
+        {
+            var s = (PhysicsShape)f.Tag;
+            if (s.StaticProxy >= 0 && !moved) continue;
+            f.Shape.ComputeAABB(out AABB aabb, ref xf, 0);
+            if (s.StaticProxy < 0)
+            {
+                s.StaticProxy = staticTriggers.AddProxy(ref aabb);
+                var proxy = new FixtureProxy { AABB = aabb, ChildIndex = 0, Fixture = f, ProxyId = s.StaticProxy };
+                staticTriggers.SetProxy(s.StaticProxy, ref proxy);
+            }
+            else staticTriggers.MoveProxy(s.StaticProxy, ref aabb, default);
+            // Placed or moved: meet the body shapes already under it.
+            staticTriggers.GetFatAABB(s.StaticProxy, out var fat);
+            lookupShape = s;
+            world.ContactManager.BroadPhase.Query(mainQueryCallback, ref fat);
+        }
+        lookupShape = null;
+    }
+
+    private void LeaveStaticTree(Collider2D c)
+    {
+        if (!c.inStaticTree) return;
+        foreach (var f in c.fixtures) RemoveStaticProxy((PhysicsShape)f.Tag);
+        c.inStaticTree = false;
+    }
+
+    private void RemoveStaticProxy(PhysicsShape s)
+    {
+        if (s.StaticProxy < 0) return;
+        staticTriggers.RemoveProxy(s.StaticProxy);
+        s.StaticProxy = -1;
+    }
+
+    private bool OnMainProxyForStatic(int proxyId)
+    {
+        if (world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture?.Tag is PhysicsShape other) AddCandidate(lookupShape!, other);
+        return true;
+    }
+
+    /// <summary>Body shapes whose fat bounds changed (moved past them, or new) look for static triggers under them.</summary>
+    private void PairWithStaticTriggers()
+    {
+        if (staticTriggers.ProxyCount == 0) return;
+        staticTriggers.UpdatePairs(noPairs); // only empties its move list: static triggers never pair with each other
+        var bp = world.ContactManager.BroadPhase;
+        foreach (var rb in bodies)
+        {
+            if (rb.body is not { Enabled: true }) continue;
+            foreach (var c in rb.shapeColliders)
+                foreach (var f in c.fixtures)
+                {
+                    var s = (PhysicsShape)f.Tag;
+                    var id = s.ProxyId;
+                    if (id < 0) continue;
+                    bp.GetFatAABB(id, out var fat);
+                    if (id == s.SeenProxy && fat.LowerBound == s.SeenFat.LowerBound && fat.UpperBound == s.SeenFat.UpperBound) continue;
+                    s.SeenProxy = id;
+                    s.SeenFat = fat;
+                    lookupShape = s;
+                    staticTriggers.Query(staticQueryCallback, ref fat);
+                }
+        }
+        lookupShape = null;
+    }
+
+    private bool OnStaticTriggerProxy(int proxyId)
+    {
+        if (staticTriggers.GetProxy(proxyId).Fixture?.Tag is PhysicsShape other) AddCandidate(lookupShape!, other);
+        return true;
+    }
 
     /// <summary>Aether's broad phase found two proxies whose fat bounds now overlap.</summary>
     private void OnBroadphasePair(int proxyA, int proxyB)
     {
         var bp = world.ContactManager.BroadPhase;
         if (bp.GetProxy(proxyA).Fixture?.Tag is not PhysicsShape sa || bp.GetProxy(proxyB).Fixture?.Tag is not PhysicsShape sb) return;
+        AddCandidate(sa, sb);
+    }
+
+    private void AddCandidate(PhysicsShape sa, PhysicsShape sb)
+    {
         var ca = sa.Collider;
         var cb = sb.Collider;
         if (ca == cb || (!ca.builtTrigger && !cb.builtTrigger) || !CanTouch(ca, cb)) return;
@@ -146,7 +268,6 @@ public sealed partial class PhysicsWorld
 
     private void UpdateTriggerPairs()
     {
-        var bp = world.ContactManager.BroadPhase;
         var i = 0;
         while (i < triggerPairCount)
         {
@@ -157,7 +278,7 @@ public sealed partial class PhysicsWorld
             var a = p.A;
             var b = p.B;
             var keep = InSim(a) && InSim(b) && (a.Collider.builtTrigger || b.Collider.builtTrigger) && CanTouch(a.Collider, b.Collider)
-                       && bp.TestOverlap(a.ProxyId, b.ProxyId);
+                       && FatOverlap(a, b);
             if (!keep)
             {
                 if (p.Touching) AddTriggerEvent(EventKind.TriggerExit, a, b);
@@ -298,15 +419,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Insertion sort for the usual handful (the library sort makes a delegate per call); a burst (a wave spawned
-    /// inside a room) takes the library sort rather than a quadratic pass.
+    /// Insertion sort for the usual handful; a burst (a wave spawned inside a room, a busy battle step) takes a heap
+    /// sort rather than a quadratic pass. The library sort would make a delegate per call.
     /// </summary>
     private void SortEvents()
     {
         var order = EventOrder.Instance;
-        if (events.Count > 64)
+        if (events.Count > 32)
         {
-            CollectionsMarshal.AsSpan(events).Sort(order);
+            HeapSort(CollectionsMarshal.AsSpan(events), order);
             return;
         }
         for (var i = 1; i < events.Count; i++)
@@ -315,6 +436,29 @@ public sealed partial class PhysicsWorld
             var j = i - 1;
             while (j >= 0 && order.Compare(events[j], e) > 0) { events[j + 1] = events[j]; j--; }
             events[j + 1] = e;
+        }
+    }
+
+    private static void HeapSort(Span<ContactEvent> a, EventOrder order)
+    {
+        for (var i = a.Length / 2 - 1; i >= 0; i--) SiftDown(a, i, a.Length, order);
+        for (var end = a.Length - 1; end > 0; end--)
+        {
+            (a[0], a[end]) = (a[end], a[0]);
+            SiftDown(a, 0, end, order);
+        }
+    }
+
+    private static void SiftDown(Span<ContactEvent> a, int i, int n, EventOrder order)
+    {
+        while (true)
+        {
+            var child = 2 * i + 1;
+            if (child >= n) return;
+            if (child + 1 < n && order.Compare(a[child + 1], a[child]) > 0) child++;
+            if (order.Compare(a[i], a[child]) >= 0) return;
+            (a[i], a[child]) = (a[child], a[i]);
+            i = child;
         }
     }
 

@@ -2,6 +2,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AABB = nkast.Aether.Physics2D.Collision.AABB;
+using RayCastInput = nkast.Aether.Physics2D.Collision.RayCastInput;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AXf = nkast.Aether.Physics2D.Common.Transform;
 using Vector2 = System.Numerics.Vector2;
@@ -93,8 +94,24 @@ public sealed partial class PhysicsWorld
         queryMask = layerMask;
         queryTriggers = hitTriggers ?? QueriesHitTriggers;
         world.RayCast(rayCallback, ToAether(origin), ToAether(end));
+        if (staticTriggers.ProxyCount > 0)
+        {
+            var input = new RayCastInput { Point1 = ToAether(origin), Point2 = ToAether(end), MaxFraction = 1f };
+            staticTriggers.RayCast(staticRayCallback, ref input);
+        }
         return rayHits.Count > 0;
     }
+
+    private float OnStaticRay(ref RayCastInput input, int proxyId)
+    {
+        var fixture = staticTriggers.GetProxy(proxyId).Fixture;
+        if (!fixture.RayCast(out var output, ref input, 0)) return input.MaxFraction;
+        var point = input.Point1 + (input.Point2 - input.Point1) * output.Fraction;
+        OnRayFixture(fixture, point, output.Normal, output.Fraction);
+        return input.MaxFraction;
+    }
+
+    private bool OnStaticOverlap(int proxyId) => OnOverlapFixture(staticTriggers.GetProxy(proxyId).Fixture);
 
     private float OnRayFixture(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
@@ -141,6 +158,7 @@ public sealed partial class PhysicsWorld
         overlapResults = results;
         overlapBox.ComputeAABB(out AABB aabb, ref overlapXf, 0);
         world.QueryAABB(overlapCallback, ref aabb);
+        if (staticTriggers.ProxyCount > 0) staticTriggers.Query(staticOverlapCallback, ref aabb);
         overlapResults = null;
         overlapShape = null;
         results.Sort(IdOrder.Instance);
@@ -160,6 +178,7 @@ public sealed partial class PhysicsWorld
         overlapResults = overlapScratch;
         var aabb = new AABB(new AVector2(point.X - 1e-3f, point.Y - 1e-3f), new AVector2(point.X + 1e-3f, point.Y + 1e-3f));
         world.QueryAABB(overlapCallback, ref aabb);
+        if (staticTriggers.ProxyCount > 0) staticTriggers.Query(staticOverlapCallback, ref aabb);
         overlapResults = null;
         Collider2D? best = null;
         foreach (var c in overlapScratch)
@@ -188,7 +207,7 @@ public sealed partial class PhysicsWorld
         if (disposed) return point;
         SyncTransforms();
         var body = collider.body;
-        if (body is not { Enabled: true } || collider.fixtures.Count == 0) return point;
+        if (body == null || !collider.IsInSimulation) return point;
         body.GetTransform(out AXf xf);
         var p = ToAether(point);
         var best = point;

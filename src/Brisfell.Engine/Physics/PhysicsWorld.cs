@@ -43,6 +43,11 @@ public sealed partial class PhysicsWorld : IDisposable
         overlapCallback = OnOverlapFixture;
         pairCallback = OnBroadphasePair;
         world.ContactManager.OnBroadphaseCollision += pairCallback;
+        staticQueryCallback = OnStaticTriggerProxy;
+        mainQueryCallback = OnMainProxyForStatic;
+        staticRayCallback = OnStaticRay;
+        staticOverlapCallback = OnStaticOverlap;
+        noPairs = static (_, _) => { };
     }
 
     public PhysicsLayers Layers { get; }
@@ -91,6 +96,7 @@ public sealed partial class PhysicsWorld : IDisposable
         PullTransforms();
         // Proxies moved after Aether's last pair search (kinematic snaps) are paired now, not a step late.
         world.ContactManager.BroadPhase.UpdatePairs(world.ContactManager.OnBroadphaseCollision);
+        PairWithStaticTriggers();
         UpdateTriggerPairs();
         FindNewCollisions();
         Dispatch();
@@ -192,7 +198,11 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.moveTarget = null;
         rb.restorePending = false;
         rb.snapTarget = null;
-        if (rb.body is { Enabled: true } body) body.Enabled = false;
+        if (rb.body is not { Enabled: true } body) return;
+        body.Enabled = false;
+        // Its proxies come back new: look up the static triggers again then, even at the same place.
+        foreach (var c in rb.shapeColliders)
+            foreach (var f in c.fixtures) ((PhysicsShape)f.Tag).SeenProxy = -1;
     }
 
     /// <summary>A destroyed body leaves Aether with the shapes of the colliders on it (only those, not a scan of all).</summary>
@@ -246,6 +256,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (c.body != null && !c.ownsBody) RemoveShapes(c);
             if (!live || (!settled && !PoseFinite(c.Transform, c, ref c.poseWarned)))
             {
+                LeaveStaticTree(c);
                 if (c.body is { Enabled: true } idle) idle.Enabled = false;
                 return;
             }
@@ -263,8 +274,8 @@ public sealed partial class PhysicsWorld : IDisposable
                     var p = ToAether(c.Transform.Position2D);
                     c.body.SetTransformIgnoreContacts(ref p, c.Transform.Rotation * Deg2Rad);
                     c.syncedVersion = c.Transform.Version;
+                    c.staticMoved = true;
                 }
-                if (!c.body.Enabled) c.body.Enabled = true;
             }
             target = c.body;
         }
@@ -275,6 +286,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (c.builtShapeVersion != c.shapeVersion || !Near(toBody, c.builtSpace)) Rebuild(c, toBody);
         }
         if (c.builtTrigger != c.IsTrigger || c.builtLayer != go.Layer || c.builtMatrixVersion != Layers.Version) ApplyFilter(c);
+        if (c.ownsBody) PlaceStatic(c);
         MarkVerified(c);
     }
 
@@ -304,7 +316,9 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = c.body!;
         foreach (var f in c.fixtures)
         {
-            ((PhysicsShape)f.Tag).Alive = false;
+            var old = (PhysicsShape)f.Tag;
+            RemoveStaticProxy(old);
+            old.Alive = false;
             body.Remove(f);
         }
         c.fixtures.Clear();
@@ -343,7 +357,9 @@ public sealed partial class PhysicsWorld : IDisposable
             f.CollidesWith = with;
             // Pairs the broad phase passed over under the old filter are offered again in the next step.
             for (var k = 0; k < f.ProxyCount; k++) bp.TouchProxy(f.Proxies[k].ProxyId);
+            ((PhysicsShape)f.Tag).SeenProxy = -1;
         }
+        if (c.ownsBody) c.staticMoved = true; // a static trigger meets the bodies under it again under the new filter
         c.builtTrigger = c.IsTrigger;
         c.builtLayer = layer;
         c.builtMatrixVersion = Layers.Version;
@@ -354,6 +370,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = c.body;
         if (body == null) return;
+        LeaveStaticTree(c);
         foreach (var f in c.fixtures) ((PhysicsShape)f.Tag).Alive = false;
         if (c.ownsBody) world.Remove(body);
         else

@@ -263,7 +263,8 @@ public class NPC_Role : NPC
         heroModel.DoMove(to, SwitchSeconds).OnComplete(() =>
         {
             UserManager.RoleId = RCfg.id;
-            hero.InitPlayerInfo();
+            // The previous hero's weapon skill and buffs go first, as at a map change.
+            hero.ResetPlayerInfo();
             previous?.Reset();
             Reset();
             SheildPanel.SetActive(false);

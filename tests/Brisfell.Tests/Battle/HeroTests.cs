@@ -284,6 +284,16 @@ public class HeroTests
         LevelController.Default!.ChangeMap(MapConfigEnum.Map_City);
         Assert.Equal((count, hp), (hero.StaticBuffs.Count, hero.MaxHp));
         Assert.Single(hero.staticSkills);
+        Assert.Single(hero.skills);
+
+        // Another hero: its own weapon skill replaces the old one; the static skills stay.
+        var stat = hero.staticSkills[0];
+        UserManager.UnlockRole(RoleConfigEnum.Role_RevolverMan);
+        UserManager.RoleId = RoleConfigEnum.Role_RevolverMan;
+        hero.ResetPlayerInfo();
+        var weapon = ConfigManager.GetConfig<EquipConfig>(UserManager.CurRole!.weaponSurfaceId)!;
+        Assert.Equal(weapon.skillId, hero.skills.Single().SkillId);
+        Assert.Same(stat, hero.staticSkills.Single());
     }
 
     [Fact]
