@@ -15,8 +15,8 @@ public sealed class ADTreasurePanel : NQPanel<ADTreasurePanelData>
     private static class Layout
     {
         public static readonly Vector2 Window = new(560, 380);
-        public static readonly UISpot Chest = UISpot.Top(new Vector2(96, 96), 74);
-        public static readonly UISpot Message = UISpot.Center(new Vector2(500, 60), new Vector2(0, -30));
+        public static readonly UISpot Chest = UISpot.Top(new Vector2(112, 100), 130);
+        public static readonly UISpot Message = UISpot.Center(new Vector2(500, 60), new Vector2(0, -46));
         public static readonly UISpot Ok = UISpot.Bottom(new Vector2(220, 66), 40, 120);
         public static readonly UISpot Close = UISpot.Bottom(new Vector2(180, 66), 40, -120);
     }
@@ -30,7 +30,7 @@ public sealed class ADTreasurePanel : NQPanel<ADTreasurePanelData>
     {
         var win = PanelKit.Window(Transform, "宝箱", Layout.Window);
         var frame = HudKit.Frame(win.Transform, "ChestFrame", Layout.Chest, PanelKit.FrameSprite);
-        HudKit.Image(frame.Transform, "Icon", UISpot.Fill(14), "Item_5", Color.White);
+        HudKit.Image(frame.Transform, "Icon", UISpot.Fill(14), "NPC_Treasure_3", Color.White);
         PanelKit.Label(win.Transform, "Message", "纸钞不足，观看视频获得 300 纸钞并打开宝箱", 24, PanelKit.TextColor, Layout.Message);
         BtnOK = PanelKit.Button(win.Transform, "BtnOK", "看视频打开", Layout.Ok, () => { }, clickSound: false);
         BtnClose = PanelKit.Button(win.Transform, "BtnClose", "放弃", Layout.Close, () => { }, clickSound: false);

@@ -94,9 +94,9 @@ public sealed class LevelUpPanel : NQPanel<LevelUpPanelData>
         public static readonly UISpot Banner = UISpot.Top(new Vector2(420, 72), 70);
         public static readonly UISpot Cards = UISpot.Center(new Vector2(3 * 300, 400), new Vector2(0, 10));
         public static readonly Vector2 Card = new(270, 380);
-        public static readonly UISpot Icon = UISpot.Top(new Vector2(112, 112), 60);
-        public static readonly UISpot Name = UISpot.Top(new Vector2(240, 40), 186);
-        public static readonly UISpot Desc = UISpot.Top(new Vector2(226, 120), 236);
+        public static readonly UISpot Icon = UISpot.Top(new Vector2(112, 112), 92);
+        public static readonly UISpot Name = UISpot.Top(new Vector2(240, 40), 184);
+        public static readonly UISpot Desc = UISpot.Top(new Vector2(226, 150), 292);
         public static readonly UISpot AllGet = UISpot.Bottom(new Vector2(300, 66), 44);
     }
 

@@ -4,7 +4,8 @@ namespace GameLogic;
 
 /// <summary>
 /// Developer switch "--panel-show NAME": once the town is up, closes the start-up panels and opens one panel for a
-/// look at it: "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward".
+/// look at it: "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward",
+/// "npc", "heads", "difficulty"; on a battle floor "hud", "map", "levelup", "dead", "pause", "result", "chest".
 /// </summary>
 public sealed class PanelShow : Component
 {
@@ -35,6 +36,8 @@ public sealed class PanelShow : Component
                     rwd = { new ItemInfo(ItemConfigEnum.Gold, 100), new ItemInfo(ItemConfigEnum.MoShi, 20), new ItemInfo(ItemConfigEnum.Talent, 3) },
                 });
                 break;
+            case "difficulty": ui.OpenPanel(PanelConfigEnum.PanelId_SelectGamePanel); break;
+            case "hud" or "map" or "levelup" or "dead" or "pause" or "result" or "chest": ShowInBattle(ui); break;
             case "npc":
                 var talker = TownNpcs().FirstOrDefault(n => n.GetCurDialogs().Count > 0);
                 talker?.DONpc();
@@ -42,7 +45,32 @@ public sealed class PanelShow : Component
             case "heads":
                 foreach (var n in TownNpcs()) NPCPreViewPanel.AddNpcData(n);
                 break;
+            case "talk":
+                Player.Default?.Talk("这次一定能打到最深处！");
+                TownNpcs().FirstOrDefault(n => n is NPC_Role && n.GameObject.ActiveInHierarchy)?.Talk("篝火旁边最暖和了，出发前先歇一歇吧。");
+                break;
             default: Debug.LogWarning("--panel-show: no panel named '" + Name + "'"); break;
+        }
+    }
+
+    private void ShowInBattle(NQUIManager ui)
+    {
+        LevelController.Default?.ChangeMap(MapConfigEnum.Map_Normal);
+        var hero = Player.Default!;
+        switch (Name)
+        {
+            // After a second in the start room, which opens once the hero is in.
+            case "map": Host.Tweens.DelayedCall(1f, () => GameMainPanel.Default?.OpenMap()); break;
+            case "levelup": hero.CheckLevelUpPanel(LevelUpBuffConfigEnum.WeightRandom, 0, true); break;
+            case "dead": ui.OpenPanel(PanelConfigEnum.PanelId_DeadPanel); break;
+            case "pause": ui.OpenPanel(PanelConfigEnum.PanelId_PausePanel); break;
+            case "chest": ui.OpenPanel(PanelConfigEnum.PanelId_ADTreasurePanel, new ADTreasurePanelData()); break;
+            case "result":
+                hero.result.NormalMonsterNum = 10;
+                hero.result.BossMonsterNum = 1;
+                hero.result.MoneyNum = 250;
+                ui.OpenPanel(PanelConfigEnum.PanelId_GameOverPanel);
+                break;
         }
     }
 

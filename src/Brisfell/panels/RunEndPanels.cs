@@ -10,9 +10,9 @@ public sealed class DeadPanel : NQPanel<DeadPanelData>
 {
     private static class Layout
     {
-        public static readonly Vector2 Window = new(600, 380);
-        public static readonly UISpot Skull = UISpot.Top(new Vector2(96, 96), 76);
-        public static readonly UISpot Message = UISpot.Center(new Vector2(540, 60), new Vector2(0, -20));
+        public static readonly Vector2 Window = new(600, 400);
+        public static readonly UISpot Skull = UISpot.Top(new Vector2(96, 96), 124);
+        public static readonly UISpot Message = UISpot.Center(new Vector2(540, 60), new Vector2(0, -40));
         public static readonly UISpot Relive = UISpot.Bottom(new Vector2(220, 66), 48, 125);
         public static readonly UISpot Back = UISpot.Bottom(new Vector2(220, 66), 48, -125);
     }
@@ -128,8 +128,8 @@ public sealed class GameOverPanel : NQPanel<GameOverPanelData>
         public static readonly UISpot RewardTitle = UISpot.Center(new Vector2(300, 36), new Vector2(0, -48));
         public static readonly UISpot Rewards = UISpot.Center(new Vector2(700, 80), new Vector2(0, -106));
         public static readonly Vector2 Reward = new(200, 64);
-        public static readonly UISpot Get = UISpot.Bottom(new Vector2(220, 66), 36, -130);
-        public static readonly UISpot Double = UISpot.Bottom(new Vector2(260, 66), 36, 130);
+        public static readonly UISpot Get = UISpot.Bottom(new Vector2(220, 66), 58, -130);
+        public static readonly UISpot Double = UISpot.Bottom(new Vector2(260, 66), 58, 130);
     }
 
     public ItemInfo gold = new(), jingyan = new(), moshi = new();

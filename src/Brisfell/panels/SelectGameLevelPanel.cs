@@ -27,7 +27,7 @@ public sealed class SelectGameBtn
         btn.Interactable = open;
         // Locked buttons read greyed out, with a padlock.
         var img = btn.GetComponent<Image>();
-        if (img != null) img.Color = open ? Color.White : new Color(0.45f, 0.45f, 0.5f, 1);
+        if (img != null) img.Color = open ? Color.White : new Color(0.3f, 0.3f, 0.34f, 1);
         txtName.Color = open ? PanelKit.TextColor : new Color(0.75f, 0.75f, 0.78f, 1);
         lockMark.GameObject.SetActive(!open);
     }

@@ -34,7 +34,7 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
         public static readonly UISpot Map = UISpot.TopRight(new Vector2(96, 56), new Vector2(-168, -40));
         public static readonly UISpot SkillRow = UISpot.BottomRight(new Vector2(480, 112), new Vector2(-264, 76));
         public static readonly Vector2 SkillSize = new(104, 104);
-        public static readonly UISpot Magazine = UISpot.Bottom(new Vector2(360, 84), 34);
+        public static readonly UISpot Magazine = UISpot.Bottom(new Vector2(360, 84), 58);
         public static readonly UISpot Bullets = UISpot.Top(new Vector2(340, 40), 26);
         public static readonly UISpot Reload = UISpot.Bottom(new Vector2(320, 14), 10);
 
@@ -290,7 +290,7 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
         static GameObject MakeBullet(Transform parent) =>
             HudKit.Image(parent, "Bullet", UISpot.Center(new Vector2(7, 16)), null, Color.White).GameObject;
         var reload = HudKit.Bar(mag.Transform, "Reload", "imgPro", Layout.Reload, HudKit.ShieldColor);
-        Magazine = new MagazineView { imgPro = reload, bulletIns = MakeBullet(bulletRow.Transform), makeBullet = MakeBullet };
+        Magazine = new MagazineView { frame = mag, imgPro = reload, bulletIns = MakeBullet(bulletRow.Transform), makeBullet = MakeBullet };
         Magazine.bulletIns.Name = "bulletIns";
 
         BuildMap(t);

@@ -200,6 +200,8 @@ public sealed class MagazineView
     public readonly List<GameObject> bullets = new();
     public Tween? cdTw;
     public Func<Transform, GameObject> makeBullet = null!;
+    /// <summary>The magazine's frame: shown only for a weapon with a magazine (the reload bar has its own).</summary>
+    public Image? frame;
 
     public void Init()
     {
@@ -218,11 +220,11 @@ public sealed class MagazineView
     public void UpdateSelf()
     {
         Reset();
-        var skill = Player.Default?.CurrentRole.mainSkill;
-        if (skill == null || !skill.IsAlive()) return;
-        var n = skill.remainShootNum;
+        var skill = Player.Default?.CurrentRole?.mainSkill;
+        var n = skill == null || !skill.IsAlive() ? -1 : skill.remainShootNum;
+        if (frame != null) frame.Enabled = n != -1;
         if (n == -1) return;
-        var bulletId = (skill.SkillCfg.exConfig as SkillExConfig_MoveBullet)?.bulletId ?? 0;
+        var bulletId = (skill!.SkillCfg.exConfig as SkillExConfig_MoveBullet)?.bulletId ?? 0;
         var bullet = ConfigManager.GetConfig<BulletConfig>(bulletId);
         var parent = bulletIns.Transform.Parent!;
         for (var i = 0; i < n; i++)
