@@ -156,23 +156,61 @@ public class Monster : FightGameObject
     public void TryMove()
     {
         MovementPath.Clear();
+        var ends = TryGetPathEnds(out var start, out var goal);
         if (posToMove != null)
         {
             // The cell being walked to comes first; a fresh path would only tell whether there is one at all,
             // which the room's connected areas answer without a search.
-            if (!TryGetPathEnds(out var start, out var goal) || !Room!.CanReach(start, goal)) return;
+            if (!ends || !Room!.CanReach(start, goal))
+            {
+                NoPath(ends, start, goal);
+                return;
+            }
         }
         else
         {
             TryPrepareMovementPath();
-            if (MovementPath.Count == 0) return;
+            if (MovementPath.Count == 0)
+            {
+                NoPath(ends, start, goal);
+                return;
+            }
         }
-        var dir = Move();
-        if (bodyRoot != null)
+        Face(Move());
+    }
+
+    private void Face(Vector2 dir)
+    {
+        if (bodyRoot == null) return;
+        var s = bodyRoot.LocalScale;
+        bodyRoot.LocalScale = s with { X = dir.X > 0 ? 1 : -1 };
+    }
+
+    /// <summary>
+    /// No path this frame. On the hero's own cell the monster keeps going; off its room's walkable floor (its body
+    /// passes through walls) it heads straight back for the hero; with the hero out of reach it waits. Keeping the old
+    /// velocity in the last two cases walks it out of the room for good, and the room never opens.
+    /// </summary>
+    private void NoPath(bool ends, TileNode? start, TileNode? goal)
+    {
+        if (ends && ReferenceEquals(start, goal)) return;
+        var lc = LevelController.Default;
+        var onFloor = false;
+        if (lc != null && Room != null)
         {
-            var s = bodyRoot.LocalScale;
-            bodyRoot.LocalScale = s with { X = dir.X > 0 ? 1 : -1 };
+            var cell = lc.WallTilemap.WorldToCell(Transform.Position2D);
+            onFloor = Room.PathFindingGrid.TryGet(cell.X, cell.Y, out var here) && here.Walkable;
         }
+        var hero = Player.Default;
+        if (!onFloor && hero != null && hero.IsAlive() && Rigidbody2D != null)
+        {
+            posToMove = null;
+            var dir = DirectionToHero();
+            Rigidbody2D.Velocity = dir * MoveSpeed;
+            Face(dir);
+            return;
+        }
+        Stop();
     }
 
     /// <summary>The path-grid nodes of the monster's cell and the hero's cell, when both lie in the room's grid.</summary>

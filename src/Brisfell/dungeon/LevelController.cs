@@ -61,6 +61,7 @@ public partial class LevelController : NQGameBaseObject
 
     public void ChangeMap(int id)
     {
+        DynamicTalkPanel.Clear();
         NPCPreViewPanel.ClearNPC();
         curMap = id;
         GameMainPanel.Default?.OnMapChange();
@@ -75,6 +76,7 @@ public partial class LevelController : NQGameBaseObject
 
     public void NextFloor()
     {
+        DynamicTalkPanel.Clear();
         NPCPreViewPanel.ClearNPC();
         HeroCountFloor();
         var n = curFloor + 1;

@@ -45,6 +45,10 @@ public sealed class PanelShow : Component
             case "heads":
                 foreach (var n in TownNpcs()) NPCPreViewPanel.AddNpcData(n);
                 break;
+            case "talk":
+                Player.Default?.Talk("这次一定能打到最深处！");
+                TownNpcs().FirstOrDefault(n => n is NPC_Role && n.GameObject.ActiveInHierarchy)?.Talk("篝火旁边最暖和了，出发前先歇一歇吧。");
+                break;
             default: Debug.LogWarning("--panel-show: no panel named '" + Name + "'"); break;
         }
     }

@@ -29,9 +29,6 @@ public abstract class WindowPanel : NQPanel
 }
 
 
-/// <summary>Speech bubbles over characters.</summary>
-public sealed class DynamicTalkPanel : NQPanel { }
-
 /// <summary>Registers a template for every panel of the registry.</summary>
 public static class PanelTemplates
 {

@@ -163,6 +163,29 @@ public class MonsterTests
     }
 
     [Fact]
+    public void A_monster_off_its_rooms_floor_heads_back_and_one_that_cannot_reach_the_hero_waits()
+    {
+        using var s = new RoomSession(God);
+        s.Map(MapConfigEnum.Map_Normal);
+        var room = s.RoomOf(RoomTypes.Normal);
+        var m = Spawn(s, 1, room);
+        s.Hero.PlaceAt(room.CellPosition(9, 9));
+        s.Host.Step(70, RoomSession.Frame);
+
+        // Pushed out through the wall (its body is a trigger): it comes straight back instead of drifting away.
+        m.Transform.Position = new Vector3(room.Transform.Position2D + new Vector2(14, 0), 0);
+        m.Rigidbody!.Velocity = new Vector2(3, 0);
+        s.Host.Step(RoomSession.Frame);
+        Assert.True(m.Rigidbody.Velocity.X < 0, $"velocity {m.Rigidbody.Velocity}");
+
+        // The hero outside the room: nothing to chase, so it stands.
+        m.Transform.Position = new Vector3(room.CellPosition(9, 4), 0);
+        s.Hero.PlaceAt(room.Transform.Position2D + new Vector2(0, 40));
+        s.Host.Step(2, RoomSession.Frame);
+        Assert.Equal(Vector2.Zero, m.Rigidbody.Velocity);
+    }
+
+    [Fact]
     public void A_monster_with_two_ready_skills_fires_both_in_one_frame()
     {
         using var s = new RoomSession(God);

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Brisfell.Engine;
+using Brisfell.Engine.UI;
+
+namespace GameLogic;
+
+/// <summary>
+/// Speech bubbles over scene characters: one bubble per character that has spoken on this floor, showing its
+/// queued lines one at a time for <see cref="FollowCharacterUI.LineSeconds"/> each. A map or floor change clears
+/// them all.
+/// </summary>
+public sealed class DynamicTalkPanel : NQPanel<DynamicTalkPanelData>
+{
+    private readonly Dictionary<SceneItem_Model, FollowCharacterUI> items = new();
+    private RectTransform? TalkRoot;
+
+    /// <summary>The bubble of <paramref name="target"/>, or none.</summary>
+    public FollowCharacterUI? BubbleOf(SceneItem_Model target) => items.GetValueOrDefault(target);
+
+    public int BubbleCount => items.Count;
+
+    protected override void Build() => TalkRoot = PanelKit.Group(Transform, "TalkRoot", UISpot.Fill());
+
+    protected override void OnInit(object? data)
+    {
+        base.OnInit(data);
+        SceneItem_Model.TalkHook = Talk;
+        OnRelease(() =>
+        {
+            if (SceneItem_Model.TalkHook == Talk) SceneItem_Model.TalkHook = null;
+        });
+    }
+
+    /// <summary>Shows <paramref name="info"/> over <paramref name="target"/>; dropped while the panel is not open.</summary>
+    public static void Talk(SceneItem_Model target, string info)
+    {
+        if (!Game.HasHost) return;
+        if (NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_DynamicTalkPanel) is DynamicTalkPanel panel)
+            panel.AddTalk(target, info);
+    }
+
+    /// <summary>Removes every bubble (their lines are dropped); the level calls it on every map and floor change.</summary>
+    public static void Clear()
+    {
+        if (!Game.HasHost) return;
+        (NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_DynamicTalkPanel) as DynamicTalkPanel)?.ClearAll();
+    }
+
+    public void AddTalk(SceneItem_Model target, string info)
+    {
+        if (TalkRoot == null) return;
+        if (!items.TryGetValue(target, out var bubble))
+        {
+            bubble = FollowCharacterUI.Make(TalkRoot.Transform);
+            bubble.Transform.LocalScale = Vector3.One;
+            bubble.GameObject.SetActive(true);
+            bubble.Init(target);
+            items[target] = bubble;
+        }
+        bubble.AddInfo(info);
+    }
+
+    public void ClearAll()
+    {
+        foreach (var bubble in items.Values)
+        {
+            if (!bubble.IsAlive()) continue;
+            bubble.Stop();
+            bubble.GameObject.Destroy();
+        }
+        items.Clear();
+    }
+
+    protected override void ClearUIComponents()
+    {
+        base.ClearUIComponents();
+        TalkRoot = null;
+    }
+}
+
+/// <summary>
+/// One speech bubble: anchored to its character's position (the bubble itself stands above it), it shows the queued
+/// lines one at a time on game time, so a line stands still while the game is paused. When the character is gone
+/// the bubble stays where it was last placed and finishes its lines there.
+/// </summary>
+public sealed class FollowCharacterUI : Component
+{
+    public const float LineSeconds = 3.5f;
+    public const float MaxTextWidth = 300f;
+    public const int FontSize = 22;
+
+    private static class Layout
+    {
+        /// <summary>Bottom centre of the bubble, above the character's feet.</summary>
+        public static readonly Vector2 AboveHead = new(0, 96);
+        public static readonly Vector2 Padding = new(18, 12);
+        public static readonly Vector2 Tail = new(20, 14);
+    }
+
+    private Text? txtInfo;
+    private RectTransform? TalkRoot;
+    private SceneItem_Model? target;
+    private readonly Queue<string> queue = new();
+    private bool isRuning;
+    private Sequence? tw;
+    private WorldAnchor? anchor;
+
+    public bool Showing => isRuning;
+    public string Line => isRuning ? txtInfo?.text ?? "" : "";
+    public int Waiting => queue.Count;
+    public RectTransform Rect => GetComponent<RectTransform>()!;
+
+    public static FollowCharacterUI Make(Transform parent)
+    {
+        var go = new GameObject(parent.GameObject.Host, "FollowCharacterUI", parent);
+        var rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+        rt.SizeDelta = Vector2.Zero;
+
+        var bubble = new GameObject(go.Host, "TalkRoot", go.Transform);
+        var br = bubble.AddComponent<RectTransform>();
+        br.Pivot = new Vector2(0.5f, 0);
+        br.AnchoredPosition = Layout.AboveHead;
+        var frame = bubble.AddComponent<Image>();
+        frame.SpriteName = PanelArt.Bubble;
+        frame.Type = ImageType.Sliced;
+        frame.RaycastTarget = false;
+
+        var tail = new GameObject(go.Host, "Tail", bubble.Transform);
+        var tr = tail.AddComponent<RectTransform>();
+        tr.AnchorMin = tr.AnchorMax = new Vector2(0.5f, 0);
+        tr.Pivot = new Vector2(0.5f, 1);
+        tr.SizeDelta = Layout.Tail;
+        tr.AnchoredPosition = new Vector2(0, 2);
+        var ti = tail.AddComponent<Image>();
+        ti.SpriteName = PanelArt.BubbleTail;
+        ti.RaycastTarget = false;
+
+        var text = PanelKit.Label(bubble.Transform, "txtInfo", "", FontSize, Palette.Outline.ToColor(), UISpot.Fill());
+        text.RectTransform.SizeDelta = -2 * Layout.Padding;
+        text.m_TextShadowHandler.SetShadowEffect(false, Vector2.Zero, Color.Clear);
+
+        var ui = go.AddComponent<FollowCharacterUI>();
+        ui.txtInfo = text;
+        ui.TalkRoot = br;
+        ui.anchor = go.AddComponent<WorldAnchor>();
+        return ui;
+    }
+
+    public void Init(SceneItem_Model who)
+    {
+        target = who;
+        if (anchor != null) anchor.Target = who.Transform;
+        isRuning = false;
+        TalkRoot?.GameObject.SetActive(false);
+    }
+
+    public void AddInfo(string info)
+    {
+        queue.Enqueue(info);
+        NextInfo();
+    }
+
+    public void NextInfo()
+    {
+        if (isRuning || queue.Count == 0) return;
+        tw = Host.Tweens.Sequence();
+        Show(queue.Dequeue());
+        isRuning = true;
+        tw.AppendInterval(LineSeconds).AppendCallback(() =>
+        {
+            isRuning = false;
+            TalkRoot?.GameObject.SetActive(false);
+            NextInfo();
+        }).SetLink(GameObject);
+    }
+
+    // Sizes the bubble to its line: one row up to the width limit, then wrapped.
+    private void Show(string line)
+    {
+        if (txtInfo == null || TalkRoot == null) return;
+        txtInfo.text = line;
+        var width = MathF.Min(txtInfo.GetPreferredWidth(), MaxTextWidth);
+        var height = txtInfo.GetPreferredHeight(width);
+        TalkRoot.SizeDelta = new Vector2(width, height) + 2 * Layout.Padding;
+        TalkRoot.GameObject.SetActive(true);
+    }
+
+    /// <summary>Kills the current line's timer without running its end.</summary>
+    public void Stop()
+    {
+        tw?.Kill();
+        tw = null;
+    }
+}
