@@ -110,6 +110,17 @@ public sealed class UiBatchBench : IBench
             NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_SettingPanel);
             host.Step(3, 1f / 60);
             Console.WriteLine($"town HUD with the settings panel open: {Count(host)} batches");
+            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_SettingPanel);
+            LevelController.Default!.ChangeMap(MapConfigEnum.Map_Normal);
+            host.Step(3, 1f / 60);
+            Console.WriteLine($"battle HUD (bar, card count, buttons, skill, magazine): {Count(host)} batches (goal a handful: at most 8)");
+            Player.Default!.CheckLevelUpPanel(LevelUpBuffConfigEnum.WeightRandom, 0, true);
+            host.Step(3, 1f / 60);
+            Console.WriteLine($"battle HUD under the level-up choice: {Count(host)} batches");
+            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LevelUpPanel);
+            NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_GameOverPanel);
+            host.Step(3, 1f / 60);
+            Console.WriteLine($"battle HUD under the run result: {Count(host)} batches");
         }
         Game.ResetStatics();
         Directory.Delete(dir, true);

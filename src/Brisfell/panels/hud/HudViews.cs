@@ -122,6 +122,8 @@ public sealed class MonsterInfoView
     public TextPlus txtName = null!;
     public TextPlus txtPro = null!;
     public AttributeView monsterAttr = null!;
+    private FightGameObject? shown;
+    private long shownHp = -1, shownMax = -1;
 
     public void UpdateSelf()
     {
@@ -133,11 +135,18 @@ public sealed class MonsterInfoView
         }
         root.SetActive(true);
         var cfg = (target as Monster)?.cfg;
-        txtName.text = cfg?.monsterName ?? "";
-        imgPro.FillAmount = PlayerBar.Ratio(target.CurHp, target.MaxHp);
-        txtPro.text = target.CurHp.ToString(CultureInfo.InvariantCulture) + "/" + target.MaxHp.ToString(CultureInfo.InvariantCulture);
-        bossTag.SetActive(cfg?.MonsterType == MonsterConfigEnum.MonsterType_Boss);
+        var hp = target.CurHp;
+        var max = target.MaxHp;
+        imgPro.FillAmount = PlayerBar.Ratio(hp, max);
         monsterAttr.SetData(target);
+        // Called every frame of the aim: the texts are rebuilt only when they change, so aiming allocates nothing.
+        if (ReferenceEquals(target, shown) && hp == shownHp && max == shownMax) return;
+        shown = target;
+        shownHp = hp;
+        shownMax = max;
+        txtName.text = cfg?.monsterName ?? "";
+        txtPro.text = hp.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        bossTag.SetActive(cfg?.MonsterType == MonsterConfigEnum.MonsterType_Boss);
     }
 }
 
