@@ -245,8 +245,9 @@ public sealed class ThanksPanel : NQPanel<ThanksPanelData>
         public static readonly Vector2 Window = new(860, 620);
         public static readonly UISpot Num = UISpot.Top(new Vector2(700, 36), 82);
         public static readonly UISpot List = new(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-60, -150), new Vector2(0, -46));
-        public const float RowHeight = 72;
-        public const float RowGap = 8;
+        // All seven tiers fit without scrolling.
+        public const float RowHeight = 60;
+        public const float RowGap = 5;
         public static readonly UISpot Close = UISpot.TopRight(new Vector2(110, 48), new Vector2(-70, -36));
     }
 
@@ -324,14 +325,14 @@ public sealed class ThankPanelItem : Component
             UISpot.At(new Vector2(0, 0.5f), new Vector2(150, 40), new Vector2(160, 0)), TextAnchor.MiddleLeft);
         row.txtDesc = PanelKit.Label(rt.Transform, "txtDesc", "", 24, PanelKit.TextColor,
             UISpot.At(new Vector2(0, 0.5f), new Vector2(380, 40), new Vector2(440, 0)), TextAnchor.MiddleLeft);
-        row.btnGet = PanelKit.Button(rt.Transform, "btnGet", "领取", UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 52), new Vector2(-90, 0)), row.OnClickGet);
+        row.btnGet = PanelKit.Button(rt.Transform, "btnGet", "领取", UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 46), new Vector2(-90, 0)), row.OnClickGet);
         var got = PanelKit.Node(rt.Transform, "objGot");
-        UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 52), new Vector2(-90, 0)).Apply(got);
+        UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 46), new Vector2(-90, 0)).Apply(got);
         PanelKit.Icon(got.Transform, "Mark", PanelKit.GotSprite, UISpot.At(new Vector2(0, 0.5f), new Vector2(36, 36), new Vector2(18, 0)));
         PanelKit.Label(got.Transform, "Text", "已领取", 24, PanelKit.GoodColor, UISpot.At(new Vector2(1, 0.5f), new Vector2(84, 40), new Vector2(-42, 0)));
         row.objGot = got.GameObject;
         row.objLock = PanelKit.Label(rt.Transform, "objLock", "未达成", 24, PanelKit.DimTextColor,
-            UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 52), new Vector2(-90, 0))).GameObject;
+            UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 46), new Vector2(-90, 0))).GameObject;
         return row;
     }
 

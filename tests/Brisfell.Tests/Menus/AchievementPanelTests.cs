@@ -84,6 +84,7 @@ public class AchievementPanelTests
         UserManager.MaxEndlessFloor = 5;
         s.Open<AchievementPanel>(PanelConfigEnum.PanelId_AchievementPanel);
         s.Ui.Click("ToggleContent/3");
+        var attack = Player.Default!.Attack;
 
         s.Ui.Click("Item_400001/btnGet");
 
@@ -91,6 +92,9 @@ public class AchievementPanelTests
         Assert.True(AchievementUtil.AchievementIsAcive(400001));
         Assert.Contains("激活成功", s.Tips);
         Assert.True(s.Ui.Exists("Item_400001/objGot"));
+        // Its effect (attack +10) is on the hero at once.
+        Assert.Equal(attack + 10, Player.Default.Attack);
+        Assert.Equal("总积分：1", s.Ui.Text("AchievementPanel/TextAllScore"));
     }
 
     [Fact]
