@@ -28,6 +28,7 @@ public sealed class AchievementPanel : NQPanel<AchievementPanelData>
     public ToggleContent? ToggleContent;
     public Text? TextAllScore;
     private RectTransform? content;
+    private bool hooked;
 
     protected override PanelBlocker Blocker => PanelBlocker.Dim;
 
@@ -83,6 +84,10 @@ public sealed class AchievementPanel : NQPanel<AchievementPanelData>
         ClearItems();
         // Forced, so a reopen on the tab already selected still fills the list.
         ToggleContent!.SetToggleEvent("0", true);
+        OnUnLockAchievement();
+        // A reopen while open (a stacked panel moved to the top) keeps the dots and listener it has.
+        if (hooked) return;
+        hooked = true;
         var tabs = Tabs;
         var rp = RedPointManager.Instance;
         for (var i = 0; i < ToggleContent.useList.Count && i < tabs.Count; i++)
@@ -93,7 +98,6 @@ public sealed class AchievementPanel : NQPanel<AchievementPanelData>
             OnRelease(() => rp.RemoveRedPoint(RedPointTypeEnum.Type_Achievement_Sub, owner, key));
         }
         Listen(Event_EventName_Enum.Event_EventNama_OnUnLockAchievement, OnUnLockAchievement);
-        OnUnLockAchievement();
     }
 
     protected override void ClearUIComponents()
