@@ -75,6 +75,23 @@ public class SettingGiftPanelTests
     }
 
     [Fact]
+    public void Reopening_an_open_panel_stacks_no_second_action_on_its_buttons()
+    {
+        using var h = new GameHarness();
+        var ui = Town(h);
+        OpenSettings(h);
+        OpenSettings(h);
+        ui.Click("SettingPanel/Toggle1");
+        Assert.False(AudiuTool.Audio!.MusicOn); // flipped once, not back again
+
+        ui.Click("SettingPanel/giftBtn");
+        NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_GiftPanel);
+        h.Host.Step(1);
+        ui.Click("GiftPanel/BtnOK");
+        Assert.Single(h.Info, l => l == "[tip] 请输入兑换码");
+    }
+
+    [Fact]
     public void The_rewards_of_one_reply_come_in_one_grant_with_one_popup_and_a_tip_each()
     {
         using var h = new GameHarness();

@@ -16,6 +16,9 @@ public static partial class PanelKit
     public const string ArrowSideSprite = "UI_ArrowSide";
     public const string ArrowSideLeftSprite = "UI_ArrowSideLeft";
     public const string StarSprite = "UI_Star";
+    public const string BubbleTailSprite = "UI_BubbleTail";
+    /// <summary>The dialogue's picture of the one speaking.</summary>
+    public const string NpcPortraitSprite = "UI_NpcPortrait";
     public const string SwitchOnSprite = "UI_SwitchOn";
     public const string SwitchOffSprite = "UI_SwitchOff";
     public const string BubbleSprite = "UI_Bubble";
@@ -59,6 +62,20 @@ public static partial class PanelKit
             c.FillTriangle(new Vector2(7.5f, 0), new Vector2(2, 14), new Vector2(13, 14), Palette.Gold);
             c.FillTriangle(new Vector2(0, 5), new Vector2(15, 5), new Vector2(7.5f, 11), Palette.Gold);
             c.Set(7, 6, Palette.GoldShine).Set(8, 6, Palette.GoldShine).Outline(Palette.Outline);
+        }));
+        reg.RegisterSprite(BubbleTailSprite, () =>
+        {
+            var c = new PixelCanvas(8, 6);
+            c.FillTriangle(new Vector2(0, 0), new Vector2(7, 0), new Vector2(3.5f, 5), Palette.Cream);
+            return c.ToSprite(BubbleTailSprite, 16f, null, SpriteKind.UI);
+        });
+        reg.RegisterSprite(NpcPortraitSprite, () => Small(NpcPortraitSprite, 24, c =>
+        {
+            c.FillEllipse(11.5f, 20, 8, 6, Palette.DeepPurple);
+            c.FillCircle(11.5f, 10, 6, Palette.Skin);
+            c.FillEllipse(11.5f, 6, 7, 4, Palette.MidPurple).FillRect(4, 6, 3, 7, Palette.MidPurple).FillRect(17, 6, 3, 7, Palette.MidPurple);
+            c.Set(9, 11, Palette.Outline).Set(14, 11, Palette.Outline).Line(10, 14, 13, 14, Palette.Rose);
+            c.Outline(Palette.Outline);
         }));
         reg.RegisterSprite(SwitchOnSprite, () => Switch(SwitchOnSprite, true));
         reg.RegisterSprite(SwitchOffSprite, () => Switch(SwitchOffSprite, false));
