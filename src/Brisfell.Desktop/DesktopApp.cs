@@ -39,6 +39,7 @@ public sealed class DesktopApp(DesktopOptions options)
             return 3;
         }
         Raylib.SetWindowMinSize(320, 180);
+        if (options.Window is var (ww, wh)) Raylib.SetWindowSize(ww, wh);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(host.Time.TargetFrameRate);
 
@@ -92,7 +93,8 @@ public sealed class DesktopApp(DesktopOptions options)
 
                 if (options.Frames > 0 && ++frames >= options.Frames) break;
             }
-            if (options.ScreenshotPath != null && !SaveScreenshot(target, options.ScreenshotPath, host.Log)) exit = 4;
+            var window = options.Window == null ? ((int, int)?)null : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (options.ScreenshotPath != null && !SaveScreenshot(target, options.ScreenshotPath, host.Log, window)) exit = 4;
         }
         catch (Exception e)
         {
@@ -114,7 +116,7 @@ public sealed class DesktopApp(DesktopOptions options)
         return exit;
     }
 
-    private static unsafe bool SaveScreenshot(RenderTexture2D target, string path, Logger log)
+    private static unsafe bool SaveScreenshot(RenderTexture2D target, string path, Logger log, (int Width, int Height)? window)
     {
         try
         {
@@ -125,6 +127,17 @@ public sealed class DesktopApp(DesktopOptions options)
             // What the window shows: the frame drawn over black, fully opaque.
             if (image.Format == PixelFormat.UncompressedR8G8B8A8)
                 ScreenImage.FlattenOntoBlack(new Span<byte>(image.Data, image.Width * image.Height * 4));
+            if (window is var (w, h))
+            {
+                // The window's picture: the frame scaled into its letterbox, the same way the loop draws it.
+                var box = Letterbox.For(w, h);
+                var screen = Raylib.GenImageColor(w, h, Raylib_cs.Color.Black);
+                Raylib.ImageResizeNN(&image, (int)box.Width, (int)box.Height);
+                Raylib.ImageDraw(&screen, image, new Rectangle(0, 0, image.Width, image.Height),
+                    new Rectangle(box.X, box.Y, box.Width, box.Height), Raylib_cs.Color.White);
+                Raylib.UnloadImage(image);
+                image = screen;
+            }
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (ok) log.Info($"screenshot saved: {path}");

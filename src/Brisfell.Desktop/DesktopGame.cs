@@ -11,6 +11,10 @@ internal static class DesktopGame
     {
         UIFonts.For(host).Default = FontLocator.Find(FontLocator.FontArgument(args), Environment.GetEnvironmentVariable, host.Log);
         var switches = TestUserInfo.FromArgs(args);
-        return GameScene.Build(host, switches, showDetailInfo: args.Contains("--show-detail"));
+        var main = GameScene.Build(host, switches, showDetailInfo: args.Contains("--show-detail"));
+        // "--seed N" replays the same floors, waves and drops (to reproduce a run).
+        var at = args.ToList().IndexOf("--seed");
+        if (at >= 0 && at + 1 < args.Count && int.TryParse(args[at + 1], out var seed)) Game.Seed(seed);
+        return main;
     }
 }

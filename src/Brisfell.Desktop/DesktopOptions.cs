@@ -17,6 +17,8 @@ public sealed class DesktopOptions
     public bool Touch { get; private set; }
     /// <summary>The device kind reported to the game (<c>--platform</c>); null is this computer's.</summary>
     public RuntimePlatform? Platform { get; private set; }
+    /// <summary>The window's starting size (<c>--window 1920x1080</c>); a screenshot then shows the whole window.</summary>
+    public (int Width, int Height)? Window { get; private set; }
     public List<string> Rest { get; } = new();
     public string[] All { get; private set; } = [];
 
@@ -63,6 +65,18 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Platform = platform;
+                    break;
+                case "--window":
+                    var w = Next();
+                    var parts = w?.Split('x');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var ww) || ww < 320
+                        || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var wh) || wh < 180)
+                    {
+                        error = $"--window needs WIDTHxHEIGHT of at least 320x180, got '{w}'";
+                        return null;
+                    }
+                    o.Window = (ww, wh);
                     break;
                 case "--touch":
                     o.Touch = true;

@@ -10,6 +10,8 @@ public class StartupCheckTests
     [InlineData("--frames|3|--data-dir=", "--data-dir needs a folder path")]
     [InlineData("--frames|x", "--frames needs a non-negative whole number")]
     [InlineData("--platform|playstation", "--platform needs one of")]
+    [InlineData("--window|1920", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window|100x100", "--window needs WIDTHxHEIGHT")]
     public void Malformed_options_stop_with_a_message(string args, string message)
     {
         Assert.Null(DesktopOptions.Parse(args.Split('|'), out var error, _ => "/tmp/from-env"));
@@ -19,11 +21,12 @@ public class StartupCheckTests
     [Fact]
     public void Desktop_options_are_taken_and_the_rest_goes_to_the_game()
     {
-        var o = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--platform", "android", "--city-start", "--frames", "5"], out var error, _ => null)!;
+        var o = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--platform", "android", "--city-start", "--frames", "5", "--window", "1920x1080"], out var error, _ => null)!;
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(RuntimePlatform.Android, o.Platform);
         Assert.Equal(5, o.Frames);
+        Assert.Equal((1920, 1080), o.Window);
         Assert.Equal(["--city-start"], o.Rest);
     }
 

@@ -28,6 +28,7 @@ public sealed class AchievementPanel : NQPanel<AchievementPanelData>
     public ToggleContent? ToggleContent;
     public Text? TextAllScore;
     private RectTransform? content;
+    private bool hooked;
 
     protected override PanelBlocker Blocker => PanelBlocker.Dim;
 
@@ -83,6 +84,10 @@ public sealed class AchievementPanel : NQPanel<AchievementPanelData>
         ClearItems();
         // Forced, so a reopen on the tab already selected still fills the list.
         ToggleContent!.SetToggleEvent("0", true);
+        OnUnLockAchievement();
+        // A reopen while open (a stacked panel moved to the top) keeps the dots and listener it has.
+        if (hooked) return;
+        hooked = true;
         var tabs = Tabs;
         var rp = RedPointManager.Instance;
         for (var i = 0; i < ToggleContent.useList.Count && i < tabs.Count; i++)
@@ -93,7 +98,6 @@ public sealed class AchievementPanel : NQPanel<AchievementPanelData>
             OnRelease(() => rp.RemoveRedPoint(RedPointTypeEnum.Type_Achievement_Sub, owner, key));
         }
         Listen(Event_EventName_Enum.Event_EventNama_OnUnLockAchievement, OnUnLockAchievement);
-        OnUnLockAchievement();
     }
 
     protected override void ClearUIComponents()
@@ -245,8 +249,9 @@ public sealed class ThanksPanel : NQPanel<ThanksPanelData>
         public static readonly Vector2 Window = new(860, 620);
         public static readonly UISpot Num = UISpot.Top(new Vector2(700, 36), 82);
         public static readonly UISpot List = new(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-60, -150), new Vector2(0, -46));
-        public const float RowHeight = 72;
-        public const float RowGap = 8;
+        // All seven tiers fit without scrolling.
+        public const float RowHeight = 60;
+        public const float RowGap = 5;
         public static readonly UISpot Close = UISpot.TopRight(new Vector2(110, 48), new Vector2(-70, -36));
     }
 
@@ -324,14 +329,14 @@ public sealed class ThankPanelItem : Component
             UISpot.At(new Vector2(0, 0.5f), new Vector2(150, 40), new Vector2(160, 0)), TextAnchor.MiddleLeft);
         row.txtDesc = PanelKit.Label(rt.Transform, "txtDesc", "", 24, PanelKit.TextColor,
             UISpot.At(new Vector2(0, 0.5f), new Vector2(380, 40), new Vector2(440, 0)), TextAnchor.MiddleLeft);
-        row.btnGet = PanelKit.Button(rt.Transform, "btnGet", "领取", UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 52), new Vector2(-90, 0)), row.OnClickGet);
+        row.btnGet = PanelKit.Button(rt.Transform, "btnGet", "领取", UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 46), new Vector2(-90, 0)), row.OnClickGet);
         var got = PanelKit.Node(rt.Transform, "objGot");
-        UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 52), new Vector2(-90, 0)).Apply(got);
+        UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 46), new Vector2(-90, 0)).Apply(got);
         PanelKit.Icon(got.Transform, "Mark", PanelKit.GotSprite, UISpot.At(new Vector2(0, 0.5f), new Vector2(36, 36), new Vector2(18, 0)));
         PanelKit.Label(got.Transform, "Text", "已领取", 24, PanelKit.GoodColor, UISpot.At(new Vector2(1, 0.5f), new Vector2(84, 40), new Vector2(-42, 0)));
         row.objGot = got.GameObject;
         row.objLock = PanelKit.Label(rt.Transform, "objLock", "未达成", 24, PanelKit.DimTextColor,
-            UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 52), new Vector2(-90, 0))).GameObject;
+            UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 46), new Vector2(-90, 0))).GameObject;
         return row;
     }
 

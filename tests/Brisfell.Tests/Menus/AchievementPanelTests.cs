@@ -36,11 +36,17 @@ public class AchievementPanelTests
         Assert.Equal("3", p.CurrentTab);
         Assert.Equal(10, p.items.Count);
 
+        // Opened again while open: back on the first tab, with one set of dots.
+        Assert.Same(p, s.Open<AchievementPanel>(PanelConfigEnum.PanelId_AchievementPanel));
+        Assert.Equal("0", p.CurrentTab);
+        Assert.Equal(5, p.items.Count);
+
         // Closed and opened again on the first tab, the list is filled once more.
         s.Ui.Click("AchievementPanel/BtnClose");
         var again = s.Open<AchievementPanel>(PanelConfigEnum.PanelId_AchievementPanel);
         Assert.Equal(5, again.items.Count);
         Assert.Equal(0, RedPointManager.Instance.RedPoints[RedPointTypeEnum.Type_Achievement_Sub]["1"].Keys.Count(t => !t.GameObject.IsAlive()));
+        Assert.DoesNotContain(s.H.Log.Of(LogLevel.Warning), w => w.StartsWith("RedPoint", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -84,6 +90,7 @@ public class AchievementPanelTests
         UserManager.MaxEndlessFloor = 5;
         s.Open<AchievementPanel>(PanelConfigEnum.PanelId_AchievementPanel);
         s.Ui.Click("ToggleContent/3");
+        var attack = Player.Default!.Attack;
 
         s.Ui.Click("Item_400001/btnGet");
 
@@ -91,6 +98,9 @@ public class AchievementPanelTests
         Assert.True(AchievementUtil.AchievementIsAcive(400001));
         Assert.Contains("激活成功", s.Tips);
         Assert.True(s.Ui.Exists("Item_400001/objGot"));
+        // Its effect (attack +10) is on the hero at once.
+        Assert.Equal(attack + 10, Player.Default.Attack);
+        Assert.Equal("总积分：1", s.Ui.Text("AchievementPanel/TextAllScore"));
     }
 
     [Fact]

@@ -81,4 +81,32 @@ public class RewardWidgetTests
         Assert.Equal(new[] { "50", "50" }, MenuSession.Texts(popup.GameObject, "Num"));
         Assert.Equal(50, UserManager.GetItemNumById(ItemConfigEnum.Gold));
     }
+
+    [Fact]
+    public void The_repeatable_tier_counts_only_videos_after_every_one_time_tier_is_claimed()
+    {
+        using var s = new MenuSession();
+        for (var i = 0; i < 12; i++) UserManager.OnAdSusses();
+        var p = s.Open<ThanksPanel>(PanelConfigEnum.PanelId_ThanksPanel);
+        var repeat = p.lst.Single(r => r.config!.Condition == -1);
+        Assert.False(repeat.btnGet!.GameObject.ActiveSelf);
+
+        foreach (var row in p.lst.Where(r => r.config!.Condition != -1).ToList())
+        {
+            s.Ui.Click(row.GameObject.Name + "/btnGet");
+            s.Ui.Click("GetRewardPanel/Blocker");
+        }
+        Assert.True(p.lst.Where(r => r.config!.Condition != -1).All(r => r.objGot!.ActiveSelf));
+        Assert.False(repeat.btnGet.GameObject.ActiveSelf);
+
+        for (var i = 0; i < 13; i++) UserManager.OnAdSusses();
+        s.Ui.Click("ThanksPanel/BtnClose");
+        p = s.Open<ThanksPanel>(PanelConfigEnum.PanelId_ThanksPanel);
+        Assert.Equal("当前累积广告次数：25次", p.TxtNum!.text);
+        s.Ui.Click(p.lst.Single(r => r.config!.Condition == -1).GameObject.Name + "/btnGet");
+
+        Assert.Equal(0, UserManager.GetThanksItemState(p.lst[^1].config!.id));
+        Assert.False(p.lst[^1].btnGet!.GameObject.ActiveSelf);
+        Assert.True(s.IsOpen(PanelConfigEnum.PanelId_GetRewardPanel));
+    }
 }

@@ -158,6 +158,23 @@ public class NpcTests
         Assert.Equal("?????", fire.npcs.First(n => UserManager.GetRoleInfo(n.RCfg.id) == null).NPCName);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void When_the_town_is_built_another_hero_at_the_fire_greets_by_how_the_last_run_ended(int backType)
+    {
+        using var s = new RoomSession(Town);
+        var said = new List<(SceneItem_Model Who, string Line)>();
+        SceneItem_Model.TalkHook = (who, line) => said.Add((who, line));
+        s.Lc.backType = backType;
+        s.Lc.ChangeMap(MapConfigEnum.Map_City);
+        var (who, text) = Assert.Single(said);
+        var role = Assert.IsType<NPC_Role>(who).RCfg;
+        Assert.NotEqual(UserManager.RoleId, role.id);
+        Assert.Equal(backType switch { 1 => role.winTalk, 2 => role.loseTalk, _ => role.welcomeTalk }, text);
+    }
+
     [Fact]
     public void Switching_heroes_puts_the_old_hero_back_at_the_fire_and_rebuilds_the_hero()
     {

@@ -119,11 +119,15 @@ public static partial class WorldArt
                 c.Set(12, 4, Outline);
                 break;
             case 3:
-                // A faintly glowing rune.
-                c.FillRect(5, 3, 1, 10, col.Accent.Shade(0.7f));
-                c.FillRect(10, 3, 1, 10, col.Accent.Shade(0.7f));
-                c.Line(5, 3, 10, 12, col.Accent);
-                c.Set(7, 7, White);
+                // A faint diamond sigil with a glowing heart (no letter shapes: they read as text).
+                for (var d = 0; d <= 3; d++)
+                {
+                    c.Set(7 - 3 + d, 7 - d, col.Accent.Shade(0.55f));
+                    c.Set(7 + 3 - d, 7 - d, col.Accent.Shade(0.55f));
+                    c.Set(7 - 3 + d, 7 + d, col.Accent.Shade(0.55f));
+                    c.Set(7 + 3 - d, 7 + d, col.Accent.Shade(0.55f));
+                }
+                c.Set(7, 7, col.Accent);
                 break;
         }
     }

@@ -21,14 +21,15 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
         public static readonly UISpot HpBar = UISpot.TopLeft(new Vector2(300, 34), new Vector2(270, -26));
         public static readonly UISpot ShieldBar = UISpot.TopLeft(new Vector2(300, 12), new Vector2(270, -52));
         public static readonly UISpot ExpBar = UISpot.TopLeft(new Vector2(300, 22), new Vector2(270, -78));
-        public static readonly UISpot PlayerAttr = UISpot.TopLeft(new Vector2(300, 8 + 14 * 22 + 8), new Vector2(270, -110 - (16 + 14 * 22) / 2f));
+        private static readonly Vector2 AttrSize = new(300, 16 + 14 * AttributeView.RowHeight);
+        public static readonly UISpot PlayerAttr = UISpot.TopLeft(AttrSize, new Vector2(270, -180 - AttrSize.Y / 2));
 
         public static readonly UISpot CardCount = UISpot.TopLeft(new Vector2(200, 34), new Vector2(136, -152));
-        public static readonly UISpot MonsterInfo = UISpot.Top(new Vector2(440, 76), 50);
-        public static readonly UISpot MonsterHp = UISpot.Bottom(new Vector2(420, 26), 8);
-        public static readonly UISpot MonsterName = UISpot.Top(new Vector2(300, 34), 6);
-        public static readonly UISpot BossTag = UISpot.TopLeft(new Vector2(72, 30), new Vector2(50, -22));
-        public static readonly UISpot MonsterAttr = UISpot.TopRight(new Vector2(300, 8 + 14 * 22 + 8), new Vector2(-170, -110 - (16 + 14 * 22) / 2f));
+        public static readonly UISpot MonsterInfo = UISpot.Top(new Vector2(380, 80), 56);
+        public static readonly UISpot MonsterHp = UISpot.Bottom(new Vector2(356, 24), 24);
+        public static readonly UISpot MonsterName = UISpot.Top(new Vector2(240, 32), 26);
+        public static readonly UISpot BossTag = UISpot.TopLeft(new Vector2(64, 28), new Vector2(46, -26));
+        public static readonly UISpot MonsterAttr = UISpot.Top(AttrSize, 76 + 6 + AttrSize.Y / 2);
 
         public static readonly UISpot Pause = UISpot.TopRight(new Vector2(96, 56), new Vector2(-62, -40));
         public static readonly UISpot Map = UISpot.TopRight(new Vector2(96, 56), new Vector2(-168, -40));
@@ -43,8 +44,8 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
         public static readonly UISpot Items = UISpot.TopLeft(new Vector2(640, 40), new Vector2(340, -176));
         public static readonly UISpot MapName = UISpot.Top(new Vector2(400, 40), 96);
 
-        public static readonly UISpot TestRoot = UISpot.At(new Vector2(0, 0.5f), new Vector2(230, 330), new Vector2(135, -40));
-        public static readonly Vector2 TestRow = new(210, 50);
+        public static readonly UISpot TestRoot = UISpot.At(new Vector2(1, 0.5f), new Vector2(230, 6 * 46 + 20), new Vector2(-135, 0));
+        public static readonly Vector2 TestRow = new(210, 42);
         public static readonly UISpot CloseMap = UISpot.Bottom(new Vector2(180, 60), 40);
     }
 
@@ -255,7 +256,7 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
         var boss = HudKit.Frame(info.Transform, "bossTag", Layout.BossTag, PanelKit.ButtonSprite);
         boss.Color = HudKit.HpColor;
         HudKit.Text(boss.Transform, "Label", "首领", 18, UISpot.Fill());
-        var attr = AttributeView.Build(t, "MonsterAttr", Layout.MonsterAttr);
+        var attr = AttributeView.Build(info.Transform, "MonsterAttr", Layout.MonsterAttr);
         MonsterInfoRoot = new MonsterInfoView
         {
             root = info.GameObject, txtName = name, imgPro = hp, txtPro = hpText, bossTag = boss.GameObject, monsterAttr = attr,

@@ -22,7 +22,7 @@ public sealed class AttributeItem
 /// <summary>A fighter's attributes, one row per attribute table row; shown only with the detail switch.</summary>
 public sealed class AttributeView
 {
-    private const float RowHeight = 22f;
+    public const float RowHeight = 20f;
 
     public GameObject itemIns = null!;
     public Transform content = null!;
@@ -35,6 +35,12 @@ public sealed class AttributeView
         view.content = back.Transform;
         var rows = ConfigManager.GetConfigList<AttributeConfig>();
         for (var i = 0; i < rows.Count; i++) view.items.Add(MakeRow(view.content, i, spot.Size.X));
+        // As tall as the table's rows, hanging from the spot's top edge.
+        var rt = back.RectTransform;
+        var height = 16 + rows.Count * RowHeight;
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.AnchoredPosition += new Vector2(0, spot.Size.Y / 2);
+        rt.SizeDelta = new Vector2(spot.Size.X, height);
         back.GameObject.SetActive(APPConst.ShowDetailInfo);
         return view;
     }
@@ -122,6 +128,8 @@ public sealed class MonsterInfoView
     public TextPlus txtName = null!;
     public TextPlus txtPro = null!;
     public AttributeView monsterAttr = null!;
+    private FightGameObject? shown;
+    private long shownHp = -1, shownMax = -1;
 
     public void UpdateSelf()
     {
@@ -133,11 +141,18 @@ public sealed class MonsterInfoView
         }
         root.SetActive(true);
         var cfg = (target as Monster)?.cfg;
-        txtName.text = cfg?.monsterName ?? "";
-        imgPro.FillAmount = PlayerBar.Ratio(target.CurHp, target.MaxHp);
-        txtPro.text = target.CurHp.ToString(CultureInfo.InvariantCulture) + "/" + target.MaxHp.ToString(CultureInfo.InvariantCulture);
-        bossTag.SetActive(cfg?.MonsterType == MonsterConfigEnum.MonsterType_Boss);
+        var hp = target.CurHp;
+        var max = target.MaxHp;
+        imgPro.FillAmount = PlayerBar.Ratio(hp, max);
         monsterAttr.SetData(target);
+        // Called every frame of the aim: the texts are rebuilt only when they change, so aiming allocates nothing.
+        if (ReferenceEquals(target, shown) && hp == shownHp && max == shownMax) return;
+        shown = target;
+        shownHp = hp;
+        shownMax = max;
+        txtName.text = cfg?.monsterName ?? "";
+        txtPro.text = hp.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        bossTag.SetActive(cfg?.MonsterType == MonsterConfigEnum.MonsterType_Boss);
     }
 }
 
