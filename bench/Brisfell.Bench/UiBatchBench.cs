@@ -7,8 +7,9 @@ namespace Brisfell.Bench;
 
 /// <summary>
 /// UI draw batches with the real font and the UI atlas, as the desktop draws them: a 50-row list with every row
-/// visible (goal at most 6 batches), a window panel of images and text (goal at most 4), and the town HUD
-/// (measured). Also the list's frame cost when every row's text changes, and when nothing does.
+/// visible (goal at most 6 batches), a window panel of images and text (goal at most 4), the town HUD (measured) and
+/// the battle HUD (goal a handful), with the cost of its refreshes. Also the list's frame cost when every row's text
+/// changes, and when nothing does.
 /// </summary>
 public sealed class UiBatchBench : IBench
 {
@@ -114,6 +115,7 @@ public sealed class UiBatchBench : IBench
             LevelController.Default!.ChangeMap(MapConfigEnum.Map_Normal);
             host.Step(3, 1f / 60);
             Console.WriteLine($"battle HUD (bar, card count, buttons, skill, magazine): {Count(host)} batches (goal a handful: at most 8)");
+            HudRefresh(host);
             Player.Default!.CheckLevelUpPanel(LevelUpBuffConfigEnum.WeightRandom, 0, true);
             host.Step(3, 1f / 60);
             Console.WriteLine($"battle HUD under the level-up choice: {Count(host)} batches");
@@ -124,6 +126,30 @@ public sealed class UiBatchBench : IBench
         }
         Game.ResetStatics();
         Directory.Delete(dir, true);
+    }
+
+    // The target view runs on every aim frame; the hero bar on every hit and experience gain.
+    private static void HudRefresh(EngineHost host)
+    {
+        var hud = GameMainPanel.Default!;
+        var hero = Player.Default!;
+        var cfg = ConfigManager.GetConfig<MonsterConfig>(1)!;
+        var monster = ResrouceManager.Instance.GetGameObject(cfg.PrefabName, null)!.GetComponent<Monster>()!;
+        monster.InitData(cfg);
+        hero.target = monster;
+        var aim = FrameMeter.Measure(hud.UpdateMonsterInfo, 200, 5000);
+        aim.Print("  target view refresh, same target and HP (every aim frame)", "goal well under 0.01 ms");
+        var hp = 0;
+        var hit = FrameMeter.Measure(() =>
+        {
+            monster.curHp = 50 + (hp++ & 31);
+            hud.UpdateMonsterInfo();
+        }, 200, 5000);
+        hit.Print("  target view refresh, HP changed", bytesGoal: "the new HP text");
+        var bar = FrameMeter.Measure(hud.UpdatePlayerInfo, 200, 5000);
+        bar.Print("  hero bar refresh (on a hit)", bytesGoal: "the HP and experience texts");
+        hero.target = null;
+        ResrouceManager.Instance.RecycleGameObject(monster.GameObject);
     }
 
     private static int Count(EngineHost host) => host.GetService<UIDrawList>().Count;

@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed || !(dt > 0)) return;
         if (dispatching) { host.Log.Error("physics: step requested from inside a contact callback; ignored"); return; }
         Sync(dt);
+        StretchSensorBounds(dt);
         world.Step(dt);
         PullTransforms();
         // Proxies moved after Aether's last pair search (kinematic snaps) are paired now, not a step late.
@@ -397,6 +398,45 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _ = c.Transform.LocalToWorld;
         c.verifiedVersion = c.Transform.Version;
+    }
+
+    /// <summary>How many steps of travel a moving sensor's fat bounds reach ahead of it.</summary>
+    private const float SensorLookAhead = 4f;
+
+    /// <summary>
+    /// Aether sizes a moved proxy's fat bounds for about two steps of travel, so a bullet left them every other step
+    /// and was taken out of the tree and put back (most of a 500-bullet step). A body with only sensor shapes moves
+    /// by its velocity alone, so its next bounds are known before the step: when they leave the fat bounds, the proxy
+    /// is re-placed now with room for several steps, and Aether's own move inside the step then finds it contained.
+    /// Only the broad phase's slack changes; overlaps are still tested exactly.
+    /// </summary>
+    private void StretchSensorBounds(float dt)
+    {
+        var bp = world.ContactManager.BroadPhase;
+        foreach (var rb in bodies)
+        {
+            var body = rb.body;
+            if (body is not { Enabled: true } || body.BodyType == BodyType.Static
+                || body.AngularVelocity != 0 || rb.shapeColliders.Count == 0) continue;
+            var sensorsOnly = true;
+            foreach (var c in rb.shapeColliders) sensorsOnly &= c.builtTrigger;
+            if (!sensorsOnly) continue;
+            var step = body.LinearVelocity * dt;
+            if (step.X == 0 && step.Y == 0) continue;
+            body.GetTransform(out nkast.Aether.Physics2D.Common.Transform now);
+            var next = now;
+            next.p += step;
+            var ahead = step * SensorLookAhead;
+            foreach (var c in rb.shapeColliders)
+                foreach (var f in c.fixtures)
+                {
+                    if (f.ProxyCount == 0) continue;
+                    f.Shape.ComputeAABB(out nkast.Aether.Physics2D.Collision.AABB from, ref now, 0);
+                    f.Shape.ComputeAABB(out nkast.Aether.Physics2D.Collision.AABB to, ref next, 0);
+                    from.Combine(ref to);
+                    bp.MoveProxy(f.Proxies[0].ProxyId, ref from, ahead);
+                }
+        }
     }
 
     // ---- pull: Aether -> scene ----

@@ -5,7 +5,7 @@ namespace GameLogic;
 /// <summary>
 /// Developer switch "--panel-show NAME": once the town is up, closes the start-up panels and opens one panel for a
 /// look at it: "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward",
-/// "npc", "heads", "difficulty"; on a battle floor "hud", "map", "levelup", "dead", "pause", "result", "chest".
+/// "npc", "heads", "difficulty"; on a battle floor "hud" (the hero steps into a fighting room), "map", "levelup", "dead", "pause", "result", "chest".
 /// </summary>
 public sealed class PanelShow : Component
 {
@@ -61,6 +61,8 @@ public sealed class PanelShow : Component
         {
             // After a second in the start room, which opens once the hero is in.
             case "map": Host.Tweens.DelayedCall(1f, () => GameMainPanel.Default?.OpenMap()); break;
+            // The hero steps into a fighting room, so the HUD shows its target, magazine and skills at work.
+            case "hud": Host.Tweens.DelayedCall(0.5f, EnterFight); break;
             case "levelup": hero.CheckLevelUpPanel(LevelUpBuffConfigEnum.WeightRandom, 0, true); break;
             case "dead": ui.OpenPanel(PanelConfigEnum.PanelId_DeadPanel); break;
             case "pause": ui.OpenPanel(PanelConfigEnum.PanelId_PausePanel); break;
@@ -71,6 +73,16 @@ public sealed class PanelShow : Component
                 hero.result.MoneyNum = 250;
                 ui.OpenPanel(PanelConfigEnum.PanelId_GameOverPanel);
                 break;
+        }
+    }
+
+    private static void EnterFight()
+    {
+        foreach (var (_, _, room) in Global.RoomGrid.Cells)
+        {
+            if (room.Config.RoomType != RoomTypes.Normal) continue;
+            Player.Default?.PlaceAt(room.Transform.Position2D);
+            return;
         }
     }
 

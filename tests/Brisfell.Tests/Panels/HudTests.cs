@@ -164,6 +164,16 @@ public class HudTests
     }
 
     [Fact]
+    public void The_thanks_button_shows_its_dot_once_a_watched_video_makes_a_reward_claimable()
+    {
+        using var s = new PanelSession(battle: false);
+        Assert.False(s.Ui.Exists("BtnTanks/" + RedPointManager.DotName));
+        var first = ConfigManager.GetConfigList<ThanksConfig>().ToList().Where(t => t.Condition > 0).Min(t => t.Condition);
+        for (var i = 0; i < first; i++) UserManager.OnAdSusses();
+        Assert.True(s.Ui.Exists("BtnTanks/" + RedPointManager.DotName));
+    }
+
+    [Fact]
     public void A_video_counts_once_even_after_the_hud_is_built_again()
     {
         using var s = new PanelSession();

@@ -164,6 +164,14 @@ public class RunEndPanelTests
         Assert.Null(s.Open<DeadPanel>(PanelConfigEnum.PanelId_DeadPanel));
         Assert.True(s.Ui.Exists("GameOverPanel/DeadRoot"));
         Assert.Equal(0f, s.TimeScale);
+
+        // Taking the result brings the fallen hero back to town on his feet.
+        s.Hero.curHp = 0;
+        s.Click("GameOverPanel/BtnGet");
+        Assert.Equal(MapConfigEnum.Map_City, s.Level.curMap);
+        Assert.True(s.Hero.IsAlive);
+        Assert.Equal(s.Hero.MaxHp, s.Hero.CurHp);
+        Assert.Empty(s.H.Errors);
     }
 
     [Fact]
@@ -184,6 +192,14 @@ public class RunEndPanelTests
         Assert.Equal(2, s.Level.backType);
         Assert.True(s.Ui.Exists("GameOverPanel/DeadRoot"));
         Assert.Equal(0f, s.TimeScale);
+
+        // Taking the result brings the fallen hero back to town on his feet.
+        s.Hero.curHp = 0;
+        s.Click("GameOverPanel/BtnGet");
+        Assert.Equal(MapConfigEnum.Map_City, s.Level.curMap);
+        Assert.True(s.Hero.IsAlive);
+        Assert.Equal(s.Hero.MaxHp, s.Hero.CurHp);
+        Assert.Empty(s.H.Errors);
     }
 
     private static GameOverPanel Result(PanelSession s, int kills, int rooms, int bosses, int money, int goldPer = 0)
@@ -193,7 +209,7 @@ public class RunEndPanelTests
         r.NormalMonsterNum = kills;
         r.BossMonsterNum = bosses;
         r.MoneyNum = money;
-        r.resultRoomList.AddRange(Enumerable.Repeat(Global.RoomGrid.Cells.First().Value, rooms));
+        r.resultRoomList.AddEarlier(rooms);
         if (goldPer != 0) s.Hero.AddStaticBuff([new BuffEffectInfo(BuffEffectEnum.Eff_GameOver_GoldPer, goldPer)], -1);
         s.Level.backType = 1;
         NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_GameOverPanel);

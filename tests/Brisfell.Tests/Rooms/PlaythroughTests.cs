@@ -221,7 +221,7 @@ public class PlaythroughTests
         return route;
     }
 
-    private static void ClearFloor(HeroWalker walk)
+    internal static void ClearFloor(HeroWalker walk)
     {
         var rooms = Global.RoomGrid.Cells.Select(c => c.Value).ToList();
         var start = Global.CurrentRoom!;

@@ -25,10 +25,10 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
         public static readonly UISpot PlayerAttr = UISpot.TopLeft(AttrSize, new Vector2(270, -180 - AttrSize.Y / 2));
 
         public static readonly UISpot CardCount = UISpot.TopLeft(new Vector2(200, 34), new Vector2(136, -152));
-        public static readonly UISpot MonsterInfo = UISpot.Top(new Vector2(440, 76), 50);
-        public static readonly UISpot MonsterHp = UISpot.Bottom(new Vector2(420, 26), 8);
-        public static readonly UISpot MonsterName = UISpot.Top(new Vector2(300, 34), 6);
-        public static readonly UISpot BossTag = UISpot.TopLeft(new Vector2(72, 30), new Vector2(50, -22));
+        public static readonly UISpot MonsterInfo = UISpot.Top(new Vector2(380, 80), 56);
+        public static readonly UISpot MonsterHp = UISpot.Bottom(new Vector2(356, 24), 24);
+        public static readonly UISpot MonsterName = UISpot.Top(new Vector2(240, 32), 26);
+        public static readonly UISpot BossTag = UISpot.TopLeft(new Vector2(64, 28), new Vector2(46, -26));
         public static readonly UISpot MonsterAttr = UISpot.Top(AttrSize, 76 + 6 + AttrSize.Y / 2);
 
         public static readonly UISpot Pause = UISpot.TopRight(new Vector2(96, 56), new Vector2(-62, -40));
