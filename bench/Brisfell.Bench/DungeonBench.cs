@@ -19,6 +19,26 @@ internal sealed class DungeonSession : IDisposable
         Host.Step(1f / 60);
     }
 
+    /// <summary>Kills every wave of a room in battle (level-up offers dismissed); the frames it took.</summary>
+    public int ClearWaves(Room room)
+    {
+        var frames = 0;
+        for (var i = 0; i < 20 && room.State.CurrentState == Room.RoomStates.Battle; i++)
+        {
+            foreach (var m in room.mEnemies.ToArray())
+            {
+                if (!m.IsAlive() || !m.IsAlive) continue;
+                m.curHp = 0;
+                m.OnDeathRun(Player.Default!);
+            }
+            while (NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_LevelUpPanel) != null)
+                NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LevelUpPanel);
+            Host.Step(1f / 60);
+            frames++;
+        }
+        return frames;
+    }
+
     public int LiveObjects()
     {
         var n = 0;
@@ -66,6 +86,9 @@ public sealed class FloorBuildBench : IBench
             var b1 = GC.GetAllocatedBytesForCurrentThread();
             tiles = Math.Max(tiles, s.Lc.FloorTilemap.Count + s.Lc.WallTilemap.Count + s.Lc.OutWallTilemap.Count);
             s.Lc.ClearMap();
+            // What a floor change clears besides the map: speech bubbles and the head buttons.
+            DynamicTalkPanel.Clear();
+            NPCPreViewPanel.ClearNPC();
             s.Host.Step(1f / 60);
             var t2 = Stopwatch.GetTimestamp();
             var b2 = GC.GetAllocatedBytesForCurrentThread();
@@ -91,8 +114,8 @@ public sealed class FloorBuildBench : IBench
 }
 
 /// <summary>
-/// 500 endless floors in a row: the hero enters every room (rooms hold no monsters yet, so each opens as it is
-/// entered), waits for the exit portal and takes it. After every floor the floor is torn down and the live object
+/// 500 endless floors in a row: the hero enters every room, its waves are killed, the hero waits for the exit
+/// portal and takes it. After every floor the floor is torn down and the live object
 /// count must be back to its baseline.
 /// </summary>
 public sealed class DungeonSoakBench : IBench
@@ -118,6 +141,7 @@ public sealed class DungeonSoakBench : IBench
                 s.Host.Step(1f / 60);
                 s.Host.Step(1f / 60);
                 frames += 2;
+                frames += s.ClearWaves(room);
                 if (room.Finals.Count > 0) portal = room.Finals[0];
                 if (room.State.CurrentState != Room.RoomStates.Open) throw new InvalidOperationException($"floor {floor}: a room did not open");
             }
@@ -127,6 +151,9 @@ public sealed class DungeonSoakBench : IBench
 
             // Tear this floor down on its own to check nothing it spawned is left behind.
             s.Lc.ClearMap();
+            // What a floor change clears besides the map: speech bubbles and the head buttons.
+            DynamicTalkPanel.Clear();
+            NPCPreViewPanel.ClearNPC();
             s.Host.Step(1f / 60);
             frames++;
             var live = s.LiveObjects();
@@ -142,7 +169,6 @@ public sealed class DungeonSoakBench : IBench
         clock.Stop();
         Console.WriteLine($"{floors} floors in {clock.Elapsed.TotalSeconds:F1} s: {floors / clock.Elapsed.TotalSeconds:F1} floors per second " +
                           $"({frames} frames), peak {peak} live objects, baseline {baseline}, {mismatches} floors off the baseline   (goal 0 off, memory flat)");
-        // The hero's run record keeps every room passed in the run; on the endless map that is the one thing that grows.
         Console.WriteLine($"run record: {hero.result.resultRoomList.Count} rooms passed, {hero.result.FloorNum} floors");
         if (s.Lc.curFloor != floors) throw new InvalidOperationException($"ended on floor {s.Lc.curFloor}");
     }

@@ -32,6 +32,7 @@ internal static class FrameMeter
     {
         frames = Math.Max(frames, MinFrames);
         for (var i = 0; i < warmup; i++) frame();
+        SettleJit(frame);
         var ticks = new long[frames];
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -52,5 +53,26 @@ internal static class FrameMeter
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
         return new FrameStats(frames, Ms(total) / frames, Ms(ticks[frames / 2]), Ms(ticks[(int)Math.Ceiling(frames * 0.95) - 1]),
             Ms(ticks[^1]), allocated / (double)frames, collections);
+    }
+
+    /// <summary>How long the JIT must stay quiet before frames count as steady, and the most warm-up it gets.</summary>
+    private static readonly TimeSpan Quiet = TimeSpan.FromMilliseconds(400), MaxSettle = TimeSpan.FromSeconds(6);
+
+    /// <summary>
+    /// Keeps running frames until the JIT has compiled nothing for a while. Hot methods are recompiled in the
+    /// background (instrumented, then optimised) during the first second or so; a few hundred warm-up frames end
+    /// long before that, and the measured frames then caught the slower interim code and the swaps.
+    /// </summary>
+    private static void SettleJit(Action frame)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var lastChange = start;
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        while (Stopwatch.GetElapsedTime(lastChange) < Quiet && Stopwatch.GetElapsedTime(start) < MaxSettle)
+        {
+            frame();
+            var now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) { compiled = now; lastChange = Stopwatch.GetTimestamp(); }
+        }
     }
 }

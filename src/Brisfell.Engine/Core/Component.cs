@@ -15,6 +15,8 @@ public abstract class Component
     // Slots in the host's per-hook lists; -1 when not listed.
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
     internal HookFlags hooks;
+    // What the render list collects, read as a field: type tests on every component of every object each frame cost more.
+    internal DrawKind drawKind;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -100,3 +102,5 @@ public static class AliveExtensions
 
     public static bool IsAlive(this Component? c) => c is not null && !c.destroyed && c.GameObject.alive;
 }
+
+internal enum DrawKind : byte { None, Renderer, SortingGroup }

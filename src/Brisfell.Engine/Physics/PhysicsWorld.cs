@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed || !(dt > 0)) return;
         if (dispatching) { host.Log.Error("physics: step requested from inside a contact callback; ignored"); return; }
         Sync(dt);
+        StretchSensorBounds(dt);
         world.Step(dt);
         PullTransforms();
         // Proxies moved after Aether's last pair search (kinematic snaps) are paired now, not a step late.
@@ -156,7 +157,9 @@ public sealed partial class PhysicsWorld : IDisposable
                 // Moved by game code since the last step: teleport, keeping the velocity. Aether pairs the moved
                 // proxies during the step, so a bullet moved every step costs no pair search of its own.
                 var p = ToAether(t.Position2D);
-                rb.body.SetTransformIgnoreContacts(ref p, t.Rotation * Deg2Rad);
+                var angle = t.Rotation * Deg2Rad;
+                StretchForMove(rb, p, angle);
+                rb.body.SetTransformIgnoreContacts(ref p, angle);
                 rb.syncedVersion = t.Version;
             }
             // Back from the pool: the kept body and its shapes return to the tree where they now stand.
@@ -397,6 +400,76 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _ = c.Transform.LocalToWorld;
         c.verifiedVersion = c.Transform.Version;
+    }
+
+    /// <summary>How many steps of travel a moving sensor's fat bounds reach ahead of it.</summary>
+    private const float SensorLookAhead = 4f;
+
+    /// <summary>
+    /// Aether sizes a moved proxy's fat bounds for about two steps of travel, so a bullet left them every other step
+    /// and was taken out of the tree and put back (most of a 500-bullet step). A body with only sensor shapes moves
+    /// by its velocity alone, so its next bounds are known before the step: when they leave the fat bounds, the proxy
+    /// is re-placed now with room for several steps, and Aether's own move inside the step then finds it contained.
+    /// Only the broad phase's slack changes; overlaps are still tested exactly.
+    /// </summary>
+    private void StretchSensorBounds(float dt)
+    {
+        var bp = world.ContactManager.BroadPhase;
+        foreach (var rb in bodies)
+        {
+            var body = rb.body;
+            if (body is not { Enabled: true } || body.BodyType == BodyType.Static || body.AngularVelocity != 0
+                || !SensorsOnly(rb)) continue;
+            var step = body.LinearVelocity * dt;
+            if (step.X == 0 && step.Y == 0) continue;
+            body.GetTransform(out nkast.Aether.Physics2D.Common.Transform now);
+            var next = now;
+            next.p += step;
+            var ahead = step * SensorLookAhead;
+            foreach (var c in rb.shapeColliders)
+                foreach (var f in c.fixtures)
+                {
+                    if (f.ProxyCount == 0) continue;
+                    f.Shape.ComputeAABB(out nkast.Aether.Physics2D.Collision.AABB from, ref now, 0);
+                    f.Shape.ComputeAABB(out nkast.Aether.Physics2D.Collision.AABB to, ref next, 0);
+                    from.Combine(ref to);
+                    bp.MoveProxy(f.Proxies[0].ProxyId, ref from, ahead);
+                }
+        }
+    }
+
+    /// <summary>Farther than this in one step is a jump (a pooled bullet fired elsewhere), not travel to plan for.</summary>
+    private const float MaxStretchTravel = 2f;
+
+    /// <summary>
+    /// The same for a sensor body that game code moves by its transform every step (the game's bullets): the move it
+    /// just made is taken as its travel per step, so the teleport that follows finds the proxy's fat bounds ahead of it.
+    /// </summary>
+    private void StretchForMove(Rigidbody2D rb, AVector2 to, float angle)
+    {
+        var body = rb.body!;
+        if (!body.Enabled || !SensorsOnly(rb)) return;
+        var step = to - body.Position;
+        var travel = step.LengthSquared();
+        if (travel == 0 || travel > MaxStretchTravel * MaxStretchTravel) return;
+        var xf = new nkast.Aether.Physics2D.Common.Transform(to, angle);
+        var ahead = step * SensorLookAhead;
+        var bp = world.ContactManager.BroadPhase;
+        foreach (var c in rb.shapeColliders)
+            foreach (var f in c.fixtures)
+            {
+                if (f.ProxyCount == 0) continue;
+                f.Shape.ComputeAABB(out nkast.Aether.Physics2D.Collision.AABB aabb, ref xf, 0);
+                bp.MoveProxy(f.Proxies[0].ProxyId, ref aabb, ahead);
+            }
+    }
+
+    private static bool SensorsOnly(Rigidbody2D rb)
+    {
+        if (rb.shapeColliders.Count == 0) return false;
+        foreach (var c in rb.shapeColliders)
+            if (!c.builtTrigger) return false;
+        return true;
     }
 
     // ---- pull: Aether -> scene ----

@@ -43,6 +43,8 @@ public abstract class SortedComponent : Component
     /// <summary>Position of <see cref="SortingLayerName"/> in the host's sorting-layer table (0 = "Default").</summary>
     public int SortingLayerOrder => layer.Resolve(Host);
 
+    internal int SortingLayerOrderIn(SortingLayers layers) => layer.Resolve(layers);
+
     /// <summary>Order inside the sorting layer; higher draws in front.</summary>
     public int SortingOrder { get; set; }
 }
@@ -50,6 +52,8 @@ public abstract class SortedComponent : Component
 /// <summary>Base of everything the world pass draws.</summary>
 public abstract class Renderer : SortedComponent
 {
+    protected Renderer() => drawKind = DrawKind.Renderer;
+
     /// <summary>Adds this renderer's quads to the list; called once per frame while live.</summary>
     internal abstract void Emit(WorldRenderList list);
 }
@@ -89,4 +93,5 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
 /// </summary>
 public sealed class SortingGroup : SortedComponent
 {
+    public SortingGroup() => drawKind = DrawKind.SortingGroup;
 }

@@ -85,9 +85,11 @@ internal struct SortingLayerRef
         set { name = value; table = null; }
     }
 
-    public int Resolve(EngineHost host)
+    public int Resolve(EngineHost host) => Resolve(SortingLayers.Of(host));
+
+    /// <summary>The index in a table already looked up (the render list resolves a thousand renderers a frame).</summary>
+    public int Resolve(SortingLayers layers)
     {
-        var layers = SortingLayers.Of(host);
         if (table != layers || cachedVersion != layers.Version)
         {
             table = layers;

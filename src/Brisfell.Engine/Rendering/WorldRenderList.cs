@@ -38,12 +38,16 @@ public sealed class WorldRenderList
         Count = 0;
         entryCount = 0;
         groupCount = 0;
+        layers = SortingLayers.Of(host);
         var roots = host.Scene.Roots;
         for (var i = 0; i < roots.Count; i++) Collect(roots[i], -1);
+        layers = null;
         if (entryCount == 0) return;
         Bucket();
         EmitBucket(0);
     }
+
+    private SortingLayers? layers; // looked up once per build
 
     internal ref RenderItem Append()
     {
@@ -56,19 +60,26 @@ public sealed class WorldRenderList
         if (!go.ActiveInHierarchy || !go.IsAlive()) return;
         var comps = go.components;
         var inner = group;
+        var renderers = 0;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is SortingGroup sg && sg.IsActiveAndEnabled)
+            var c = comps[i];
+            if (c.drawKind == DrawKind.Renderer) renderers++;
+            else if (c.drawKind == DrawKind.SortingGroup && inner == group && c.IsActiveAndEnabled)
             {
+                var sg = (SortingGroup)c;
                 inner = groupCount++;
-                AddEntry(sg, sg.SortingLayerOrder, sg.SortingOrder, group, inner);
-                break;
+                AddEntry(sg, sg.SortingLayerOrderIn(layers!), sg.SortingOrder, group, inner);
             }
         }
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; renderers > 0 && i < comps.Count; i++)
         {
-            if (comps[i] is Renderer r && r.IsActiveAndEnabled)
-                AddEntry(r, r.SortingLayerOrder, r.SortingOrder, inner, -1);
+            var c = comps[i];
+            if (c.drawKind != DrawKind.Renderer) continue;
+            renderers--;
+            if (!c.IsActiveAndEnabled) continue;
+            var r = (Renderer)c;
+            AddEntry(r, r.SortingLayerOrderIn(layers!), r.SortingOrder, inner, -1);
         }
         var kids = go.Transform.children;
         for (var i = 0; i < kids.Count; i++) Collect(kids[i].GameObject, inner);
@@ -121,7 +132,30 @@ public sealed class WorldRenderList
         for (var b = 0; b < buckets; b++)
         {
             var len = bucketStart[b + 1] - bucketStart[b];
-            if (len > 1) Array.Sort(sortKey, sortEntry, bucketStart[b], len);
+            if (len > SmallBucket) Array.Sort(sortKey, sortEntry, bucketStart[b], len);
+            else if (len > 1) InsertionSort(bucketStart[b], len);
+        }
+    }
+
+    // A character's few parts inside its sorting group: a plain insertion sort beats a library sort call per group.
+    private const int SmallBucket = 12;
+
+    private void InsertionSort(int start, int len)
+    {
+        var end = start + len;
+        for (var i = start + 1; i < end; i++)
+        {
+            var key = sortKey[i];
+            var entry = sortEntry[i];
+            var j = i - 1;
+            while (j >= start && sortKey[j] > key)
+            {
+                sortKey[j + 1] = sortKey[j];
+                sortEntry[j + 1] = sortEntry[j];
+                j--;
+            }
+            sortKey[j + 1] = key;
+            sortEntry[j + 1] = entry;
         }
     }
 

@@ -155,7 +155,7 @@ public static class EffectLogicUtil
     public static List<int> GetSkillByRoleSkill(FightGameObject owner)
     {
         var result = new List<int>();
-        foreach (var buff in owner.Buffs)
+        foreach (var buff in owner.AllBuffs)
         {
             if (buff.GetEffInfo(BuffEffectEnum.Eff_UseSkillByRoleSkill)?.exData is not BuffEffectEx_SkillID ids) continue;
             foreach (var id in ids.skillIdList)
@@ -168,7 +168,7 @@ public static class EffectLogicUtil
     public static int GetSkillChargingAdd(FightGameObject owner, int skillId)
     {
         var sum = 0;
-        foreach (var buff in owner.Buffs)
+        foreach (var buff in owner.AllBuffs)
         {
             var e = buff.GetEffInfo(BuffEffectEnum.Eff_Add_Skill_ChargingCount);
             if (e?.exData is BuffEffectEx_SkillID ids && ids.skillIdList.Contains(skillId)) sum += e.value;
@@ -184,7 +184,7 @@ public static class EffectLogicUtil
     public static int GetMonsterRewardAdd(FightGameObject owner, int itemId, int baseCount)
     {
         long fixedSum = 0, perSum = 0;
-        foreach (var buff in owner.Buffs)
+        foreach (var buff in owner.AllBuffs)
         {
             foreach (var e in buff.buffInfo)
             {

@@ -52,6 +52,9 @@ public partial class FightGameObject : SceneItem_Model
     public List<AttributeItemBase> attributeItemBases => _attributeItemBases;
     public bool IsCantMoveEff => hasEff(BuffEffectEnum.Eff_DontMove);
 
+    /// <summary>All battle buffs, then all static buffs, walked in place (no list is built).</summary>
+    public BuffWalk AllBuffs => new(BattleBuffs, StaticBuffs);
+
     /// <summary>All battle buffs, then all static buffs, in a new list.</summary>
     public List<BuffBaseItem> Buffs
     {
@@ -412,4 +415,29 @@ public partial class FightGameObject : SceneItem_Model
 
     /// <summary>Called after every change of the buff lists.</summary>
     public virtual void OnUpdateAttrbute() { }
+}
+
+/// <summary>The battle buffs, then the static buffs, of a fighter; a struct enumerator, so a walk allocates nothing.</summary>
+public readonly struct BuffWalk(List<BuffBaseItem> first, List<BuffBaseItem> second)
+{
+    public Enumerator GetEnumerator() => new(first, second);
+
+    public struct Enumerator(List<BuffBaseItem> first, List<BuffBaseItem> second)
+    {
+        private int index = -1;
+        private bool inSecond;
+
+        public readonly BuffBaseItem Current => inSecond ? second[index] : first[index];
+
+        public bool MoveNext()
+        {
+            index++;
+            if (!inSecond && index >= first.Count)
+            {
+                inSecond = true;
+                index = 0;
+            }
+            return index < (inSecond ? second.Count : first.Count);
+        }
+    }
 }

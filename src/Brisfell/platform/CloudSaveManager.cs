@@ -401,8 +401,8 @@ public sealed class CloudSaveManager
                 case DownloadOutcome.Empty:
                 case DownloadOutcome.Unreadable:
                 case DownloadOutcome.NotARecord:
-                    // Nothing usable up there: the local record goes up and replaces it.
-                    dirty = true;
+                    // Nothing usable up there: the local record goes up and replaces it. Test mode writes none.
+                    if (LocalSaveTime() != null) dirty = true;
                     break;
             }
             Sync = SyncState.Synced;

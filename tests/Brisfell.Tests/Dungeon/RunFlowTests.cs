@@ -71,7 +71,7 @@ public class RunFlowTests
         Assert.Equal(2, UserManager.MaxLevelId);
         // Every floor left counts, the last one too; each room entered counts once.
         Assert.Equal(3, Player.Default!.result.FloorNum);
-        Assert.Equal(3 * 2, Player.Default.result.resultRoomList.Count(r => r.Config.RoomType != RoomTypes.City));
+        Assert.Equal(3 * 2, Player.Default.result.resultRoomList.Count);
 
         NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_GameOverPanel);
         // The hero fights on its own on the way: a level-up choice may still be open.

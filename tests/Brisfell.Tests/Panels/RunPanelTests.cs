@@ -209,7 +209,7 @@ public class RunEndPanelTests
         r.NormalMonsterNum = kills;
         r.BossMonsterNum = bosses;
         r.MoneyNum = money;
-        r.resultRoomList.AddRange(Enumerable.Repeat(Global.RoomGrid.Cells.First().Value, rooms));
+        r.resultRoomList.AddEarlier(rooms);
         if (goldPer != 0) s.Hero.AddStaticBuff([new BuffEffectInfo(BuffEffectEnum.Eff_GameOver_GoldPer, goldPer)], -1);
         s.Level.backType = 1;
         NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_GameOverPanel);

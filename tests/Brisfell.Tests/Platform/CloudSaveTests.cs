@@ -57,6 +57,19 @@ public class CloudSaveTests
         Assert.Empty(s.H.Errors);
     }
 
+    [Fact]
+    public void Test_mode_writes_no_record_so_an_empty_cloud_gets_no_upload_and_no_error()
+    {
+        using var s = new PlatformSession().Start(switches: new TestUserInfo { IsTestModel = true });
+        s.H.Host.RunOnMainThread(() => UserManager.AddItem(ItemConfigEnum.Gold, 10));
+        s.Frames(30);
+        s.Clock.Advance(120);
+        s.Frames(30);
+        Assert.Equal((0, 0), (s.Local.CreateCalls, s.Local.UpdateCalls));
+        Assert.False(s.Cloud.HasPendingUpload);
+        Assert.Empty(s.H.Errors);
+    }
+
     [Theory]
     [InlineData(10_485_760L, true)]
     [InlineData(10_485_761L, false)]

@@ -31,6 +31,15 @@ internal sealed class HeroWalker(EngineHost host)
     /// <summary>One frame: press the keys towards a point, or none.</summary>
     public void Tick(Vector2? towards)
     {
+        Press(towards);
+        host.Step(Frame);
+        Frames++;
+        Assert.True(Hero.IsAlive, $"the hero fell after {Frames} frames in room {Global.CurrentRoom?.Config.id}, {Hero.result.NormalMonsterNum} kills");
+    }
+
+    /// <summary>Holds the keys towards a point (none without one) for the next frame.</summary>
+    public void Press(Vector2? towards)
+    {
         var keys = host.Input.Frame.KeysDown;
         keys.Clear();
         if (towards is { } t)
@@ -41,9 +50,6 @@ internal sealed class HeroWalker(EngineHost host)
             if (d.Y > 0.05f) keys.Add(Key.W);
             if (d.Y < -0.05f) keys.Add(Key.S);
         }
-        host.Step(Frame);
-        Frames++;
-        Assert.True(Hero.IsAlive, $"the hero fell after {Frames} frames in room {Global.CurrentRoom?.Config.id}, {Hero.result.NormalMonsterNum} kills");
     }
 
     /// <summary>Walks straight to a point; a room fight that starts on the way is fought instead (then true).</summary>
@@ -145,7 +151,7 @@ internal sealed class HeroWalker(EngineHost host)
     private static bool Free(Room room, Vector2 p) => Open(room, LevelController.Default!.WallTilemap.WorldToCell(p));
 
     /// <summary>The way, among eight, that keeps the hero farthest from the nearest monster without leaving open floor.</summary>
-    private static Vector2? Kite(Room room)
+    internal static Vector2? Kite(Room room)
     {
         var here = Hero.Transform.Position2D;
         var monsters = room.mEnemies.Where(m => m.IsAlive() && m.IsAlive).Select(m => m.Transform.Position2D).ToList();
@@ -215,7 +221,7 @@ public class PlaythroughTests
         return route;
     }
 
-    private static void ClearFloor(HeroWalker walk)
+    internal static void ClearFloor(HeroWalker walk)
     {
         var rooms = Global.RoomGrid.Cells.Select(c => c.Value).ToList();
         var start = Global.CurrentRoom!;

@@ -180,7 +180,7 @@ public class RoomWaveTests
         s.Host.Step(30, RoomSession.Frame);
         Assert.Equal(Room.RoomStates.Open, start.State.CurrentState);
         Assert.Empty(start.mEnemies);
-        Assert.Contains(start, s.Hero.result.resultRoomList);
+        Assert.True(s.Hero.result.resultRoomList.Contains(start));
     }
 
     [Fact]
