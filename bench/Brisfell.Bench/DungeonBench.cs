@@ -7,18 +7,13 @@ namespace Brisfell.Bench;
 /// <summary>A started game (test account, god mode) on the endless map, for the dungeon benches.</summary>
 internal sealed class DungeonSession : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "brisfell-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly BenchTown town = new(new TestUserInfo { IsTestAccount = true, WhosYourDaddy = true });
     public readonly EngineHost Host;
     public readonly LevelController Lc;
 
     public DungeonSession()
     {
-        Game.ResetStatics();
-        Host = new EngineHost(new EngineOptions { DataDir = dir, LogToFile = false });
-        GameScene.Build(Host, new TestUserInfo { IsTestAccount = true, WhosYourDaddy = true });
-        Host.Step(1f / 60);
-        NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
-        NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
+        Host = town.Host;
         Lc = LevelController.Default!;
         Lc.ChangeMap(MapConfigEnum.Map_Endless);
         Host.Step(1f / 60);
@@ -59,12 +54,7 @@ internal sealed class DungeonSession : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Game.ResetStatics();
-        Directory.Delete(dir, true);
-    }
+    public void Dispose() => town.Dispose();
 }
 
 /// <summary>

@@ -10,14 +10,9 @@ public sealed class GameFrameBench : IBench
 
     public void Run()
     {
-        Game.ResetStatics();
-        var dir = Path.Combine(Path.GetTempPath(), "brisfell-bench-" + Guid.NewGuid().ToString("N"));
-        using (var host = new EngineHost(new EngineOptions { DataDir = dir, LogToFile = false }))
+        using (var town = new BenchTown())
         {
-            GameScene.Build(host, new TestUserInfo { IsTestAccount = true });
-            host.Step(1f / 60);
-            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
-            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
+            var host = town.Host;
             var list = new WorldRenderList();
             void Frame()
             {
@@ -27,7 +22,5 @@ public sealed class GameFrameBench : IBench
             var stats = FrameMeter.Measure(Frame, 300, 2000);
             stats.Print($"town frame (step + render list), {list.Count} items drawn");
         }
-        Game.ResetStatics();
-        Directory.Delete(dir, true);
     }
 }

@@ -13,14 +13,9 @@ public sealed class KeyHeldBench : IBench
 
     public void Run()
     {
-        Game.ResetStatics();
-        var dir = Path.Combine(Path.GetTempPath(), "brisfell-bench-" + Guid.NewGuid().ToString("N"));
-        using (var host = new EngineHost(new EngineOptions { DataDir = dir, LogToFile = false }))
+        using (var town = new BenchTown())
         {
-            GameScene.Build(host, new TestUserInfo { IsTestAccount = true });
-            host.Step(1f / 60);
-            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
-            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
+            var host = town.Host;
             var keys = host.Input.Frame.KeysDown;
             var frame = 0;
             void Frame()
@@ -39,7 +34,5 @@ public sealed class KeyHeldBench : IBench
             r.Print("town frame, a key held");
             Console.WriteLine($"(the hero walked back and forth: {moved.X:F2} units from where it started)");
         }
-        Game.ResetStatics();
-        Directory.Delete(dir, true);
     }
 }

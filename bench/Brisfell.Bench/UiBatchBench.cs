@@ -95,17 +95,17 @@ public sealed class UiBatchBench : IBench
 
     private static void Town(IFont font)
     {
-        Game.ResetStatics();
-        var dir = Path.Combine(Path.GetTempPath(), "brisfell-bench-" + Guid.NewGuid().ToString("N"));
-        using (var host = new EngineHost(new EngineOptions { DataDir = dir, LogToFile = false }))
+        var setup = (EngineHost h) =>
         {
-            UIFonts.For(host).Default = font;
-            SpriteAtlasPacker.For(host);
-            GameScene.Build(host, new TestUserInfo { IsTestAccount = true });
+            UIFonts.For(h).Default = font;
+            SpriteAtlasPacker.For(h);
+        };
+        using (var town = new BenchTown(setup: setup, closeStartPanels: false))
+        {
+            var host = town.Host;
             host.Step(3, 1f / 60);
             Console.WriteLine($"town with the start notice and login panel: {Count(host)} batches");
-            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
-            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
+            BenchTown.CloseStartPanels();
             host.Step(3, 1f / 60);
             Console.WriteLine($"town HUD: {Count(host)} batches");
             NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_SettingPanel);
@@ -124,8 +124,6 @@ public sealed class UiBatchBench : IBench
             host.Step(3, 1f / 60);
             Console.WriteLine($"battle HUD under the run result: {Count(host)} batches");
         }
-        Game.ResetStatics();
-        Directory.Delete(dir, true);
     }
 
     // The target view runs on every aim frame; the hero bar on every hit and experience gain.

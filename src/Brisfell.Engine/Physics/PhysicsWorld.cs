@@ -157,7 +157,9 @@ public sealed partial class PhysicsWorld : IDisposable
                 // Moved by game code since the last step: teleport, keeping the velocity. Aether pairs the moved
                 // proxies during the step, so a bullet moved every step costs no pair search of its own.
                 var p = ToAether(t.Position2D);
-                rb.body.SetTransformIgnoreContacts(ref p, t.Rotation * Deg2Rad);
+                var angle = t.Rotation * Deg2Rad;
+                StretchForMove(rb, p, angle);
+                rb.body.SetTransformIgnoreContacts(ref p, angle);
                 rb.syncedVersion = t.Version;
             }
             // Back from the pool: the kept body and its shapes return to the tree where they now stand.
@@ -416,11 +418,8 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var rb in bodies)
         {
             var body = rb.body;
-            if (body is not { Enabled: true } || body.BodyType == BodyType.Static
-                || body.AngularVelocity != 0 || rb.shapeColliders.Count == 0) continue;
-            var sensorsOnly = true;
-            foreach (var c in rb.shapeColliders) sensorsOnly &= c.builtTrigger;
-            if (!sensorsOnly) continue;
+            if (body is not { Enabled: true } || body.BodyType == BodyType.Static || body.AngularVelocity != 0
+                || !SensorsOnly(rb)) continue;
             var step = body.LinearVelocity * dt;
             if (step.X == 0 && step.Y == 0) continue;
             body.GetTransform(out nkast.Aether.Physics2D.Common.Transform now);
@@ -437,6 +436,40 @@ public sealed partial class PhysicsWorld : IDisposable
                     bp.MoveProxy(f.Proxies[0].ProxyId, ref from, ahead);
                 }
         }
+    }
+
+    /// <summary>Farther than this in one step is a jump (a pooled bullet fired elsewhere), not travel to plan for.</summary>
+    private const float MaxStretchTravel = 2f;
+
+    /// <summary>
+    /// The same for a sensor body that game code moves by its transform every step (the game's bullets): the move it
+    /// just made is taken as its travel per step, so the teleport that follows finds the proxy's fat bounds ahead of it.
+    /// </summary>
+    private void StretchForMove(Rigidbody2D rb, AVector2 to, float angle)
+    {
+        var body = rb.body!;
+        if (!body.Enabled || !SensorsOnly(rb)) return;
+        var step = to - body.Position;
+        var travel = step.LengthSquared();
+        if (travel == 0 || travel > MaxStretchTravel * MaxStretchTravel) return;
+        var xf = new nkast.Aether.Physics2D.Common.Transform(to, angle);
+        var ahead = step * SensorLookAhead;
+        var bp = world.ContactManager.BroadPhase;
+        foreach (var c in rb.shapeColliders)
+            foreach (var f in c.fixtures)
+            {
+                if (f.ProxyCount == 0) continue;
+                f.Shape.ComputeAABB(out nkast.Aether.Physics2D.Collision.AABB aabb, ref xf, 0);
+                bp.MoveProxy(f.Proxies[0].ProxyId, ref aabb, ahead);
+            }
+    }
+
+    private static bool SensorsOnly(Rigidbody2D rb)
+    {
+        if (rb.shapeColliders.Count == 0) return false;
+        foreach (var c in rb.shapeColliders)
+            if (!c.builtTrigger) return false;
+        return true;
     }
 
     // ---- pull: Aether -> scene ----

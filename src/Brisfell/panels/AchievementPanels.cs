@@ -178,14 +178,8 @@ public sealed class AchievementItemView : Component
         view.txtScore = PanelKit.Label(rt.Transform, "txtScore", "", 24, PanelKit.AccentColor,
             UISpot.At(new Vector2(1, 0.5f), new Vector2(100, 40), new Vector2(-350, 0)));
         view.itemTool = ItemNumTool.Create(rt.Transform, "itemTool", UISpot.At(new Vector2(1, 0.5f), new Vector2(76, 76), new Vector2(-250, 0)), isStatic: true);
-        view.btnGet = PanelKit.Button(rt.Transform, "btnGet", "领取", UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 56), new Vector2(-100, 0)), view.OnGetClick);
-        var got = PanelKit.Node(rt.Transform, "objGot");
-        UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 56), new Vector2(-100, 0)).Apply(got);
-        PanelKit.Icon(got.Transform, "Mark", PanelKit.GotSprite, UISpot.At(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(20, 0)));
-        PanelKit.Label(got.Transform, "Text", "已领取", 24, PanelKit.GoodColor, UISpot.At(new Vector2(1, 0.5f), new Vector2(84, 40), new Vector2(-42, 0)));
-        view.objGot = got.GameObject;
-        view.objLock = PanelKit.Label(rt.Transform, "objLock", "未达成", 24, PanelKit.DimTextColor,
-            UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 56), new Vector2(-100, 0))).GameObject;
+        ClaimWidgets.Build(rt.Transform, UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 56), new Vector2(-100, 0)), 40,
+            view.OnGetClick, out view.btnGet, out view.objGot, out view.objLock);
         return view;
     }
 
@@ -329,14 +323,8 @@ public sealed class ThankPanelItem : Component
             UISpot.At(new Vector2(0, 0.5f), new Vector2(150, 40), new Vector2(160, 0)), TextAnchor.MiddleLeft);
         row.txtDesc = PanelKit.Label(rt.Transform, "txtDesc", "", 24, PanelKit.TextColor,
             UISpot.At(new Vector2(0, 0.5f), new Vector2(380, 40), new Vector2(440, 0)), TextAnchor.MiddleLeft);
-        row.btnGet = PanelKit.Button(rt.Transform, "btnGet", "领取", UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 46), new Vector2(-90, 0)), row.OnClickGet);
-        var got = PanelKit.Node(rt.Transform, "objGot");
-        UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 46), new Vector2(-90, 0)).Apply(got);
-        PanelKit.Icon(got.Transform, "Mark", PanelKit.GotSprite, UISpot.At(new Vector2(0, 0.5f), new Vector2(36, 36), new Vector2(18, 0)));
-        PanelKit.Label(got.Transform, "Text", "已领取", 24, PanelKit.GoodColor, UISpot.At(new Vector2(1, 0.5f), new Vector2(84, 40), new Vector2(-42, 0)));
-        row.objGot = got.GameObject;
-        row.objLock = PanelKit.Label(rt.Transform, "objLock", "未达成", 24, PanelKit.DimTextColor,
-            UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 46), new Vector2(-90, 0))).GameObject;
+        ClaimWidgets.Build(rt.Transform, UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 46), new Vector2(-90, 0)), 36,
+            row.OnClickGet, out row.btnGet, out row.objGot, out row.objLock);
         return row;
     }
 
@@ -364,5 +352,21 @@ public sealed class ThankPanelItem : Component
     public void OnClickGet()
     {
         if (config != null) UserManager.GetThanksReward(config.id);
+    }
+}
+
+/// <summary>The claim button, the claimed mark and the "not yet" label that a reward row shows one of, all in one spot.</summary>
+internal static class ClaimWidgets
+{
+    public static void Build(Transform row, UISpot spot, float markSize, Action onGet,
+        out ButtonPlus? btnGet, out GameObject? objGot, out GameObject? objLock)
+    {
+        btnGet = PanelKit.Button(row, "btnGet", "领取", spot, onGet);
+        var got = PanelKit.Node(row, "objGot");
+        spot.Apply(got);
+        PanelKit.Icon(got.Transform, "Mark", PanelKit.GotSprite, UISpot.At(new Vector2(0, 0.5f), new Vector2(markSize, markSize), new Vector2(markSize / 2, 0)));
+        PanelKit.Label(got.Transform, "Text", "已领取", 24, PanelKit.GoodColor, UISpot.At(new Vector2(1, 0.5f), new Vector2(84, 40), new Vector2(-42, 0)));
+        objGot = got.GameObject;
+        objLock = PanelKit.Label(row, "objLock", "未达成", 24, PanelKit.DimTextColor, spot).GameObject;
     }
 }

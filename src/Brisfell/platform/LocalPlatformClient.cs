@@ -171,15 +171,7 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         CreateCalls++;
         await BeginArchiveCall();
         if (TakeNoRecord()) return null;
-        var bytes = ReadPayload(payloadPath);
-        var index = ReadIndex();
-        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        var record = new ArchiveRecord(Guid.NewGuid().ToString(), Guid.NewGuid().ToString("N"), metadata.name, metadata.summary,
-            metadata.extra, metadata.playTime, bytes.Length, 0, now, now);
-        WriteAtomic(PayloadFile(record.fileId), bytes);
-        index.Add(record);
-        WriteIndex(index);
-        return record;
+        return StoreNew(metadata, ReadPayload(payloadPath), clock.GetUtcNow().ToUnixTimeMilliseconds());
     }
 
     public async Task<ArchiveRecord?> UpdateArchive(string archiveId, ArchiveMetadata metadata, string payloadPath)
@@ -220,9 +212,14 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
             account = NewAccount();
             SaveAccount();
         }
+        return StoreNew(metadata, payload, modifiedTime);
+    }
+
+    private ArchiveRecord StoreNew(ArchiveMetadata metadata, byte[] payload, long time)
+    {
         var index = ReadIndex();
         var record = new ArchiveRecord(Guid.NewGuid().ToString(), Guid.NewGuid().ToString("N"), metadata.name, metadata.summary,
-            metadata.extra, metadata.playTime, payload.Length, 0, modifiedTime, modifiedTime);
+            metadata.extra, metadata.playTime, payload.Length, 0, time, time);
         WriteAtomic(PayloadFile(record.fileId), payload);
         index.Add(record);
         WriteIndex(index);

@@ -31,6 +31,15 @@ internal sealed class HeroWalker(EngineHost host)
     /// <summary>One frame: press the keys towards a point, or none.</summary>
     public void Tick(Vector2? towards)
     {
+        Press(towards);
+        host.Step(Frame);
+        Frames++;
+        Assert.True(Hero.IsAlive, $"the hero fell after {Frames} frames in room {Global.CurrentRoom?.Config.id}, {Hero.result.NormalMonsterNum} kills");
+    }
+
+    /// <summary>Holds the keys towards a point (none without one) for the next frame.</summary>
+    public void Press(Vector2? towards)
+    {
         var keys = host.Input.Frame.KeysDown;
         keys.Clear();
         if (towards is { } t)
@@ -41,9 +50,6 @@ internal sealed class HeroWalker(EngineHost host)
             if (d.Y > 0.05f) keys.Add(Key.W);
             if (d.Y < -0.05f) keys.Add(Key.S);
         }
-        host.Step(Frame);
-        Frames++;
-        Assert.True(Hero.IsAlive, $"the hero fell after {Frames} frames in room {Global.CurrentRoom?.Config.id}, {Hero.result.NormalMonsterNum} kills");
     }
 
     /// <summary>Walks straight to a point; a room fight that starts on the way is fought instead (then true).</summary>
@@ -145,7 +151,7 @@ internal sealed class HeroWalker(EngineHost host)
     private static bool Free(Room room, Vector2 p) => Open(room, LevelController.Default!.WallTilemap.WorldToCell(p));
 
     /// <summary>The way, among eight, that keeps the hero farthest from the nearest monster without leaving open floor.</summary>
-    private static Vector2? Kite(Room room)
+    internal static Vector2? Kite(Room room)
     {
         var here = Hero.Transform.Position2D;
         var monsters = room.mEnemies.Where(m => m.IsAlive() && m.IsAlive).Select(m => m.Transform.Position2D).ToList();
@@ -307,7 +313,8 @@ public class PlaythroughTests
             foreach (var id in new[] { ItemConfigEnum.Gold, ItemConfigEnum.ZhiChao })
                 Assert.Equal(UserManager.GetItemNumById(id), record.itemList!.FirstOrDefault(i => i.itemId == id)?.itemNum ?? 0);
             Assert.True(UserManager.GetItemNumById(ItemConfigEnum.Gold) > 0);
-            Assert.DoesNotContain(h.Errors, e => e != "创建NPC");
+            // The placed NPCs and an extra volley of a level-up card are logged at error level by design.
+            Assert.DoesNotContain(h.Errors, e => e != "创建NPC" && e != "多一颗子弹");
         }
         finally
         {

@@ -173,8 +173,6 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
             UserManager.GetItemNumById(ItemConfigEnum.Talent));
     }
 
-    public string ItemsText => items.text;
-
     // ---- debug group ----
 
     private void OnAddItemClick()
