@@ -1,3 +1,4 @@
+using Brisfell.Engine;
 using GameLogic;
 
 namespace Brisfell.Tests;
@@ -39,6 +40,18 @@ public class StartupTests
         Assert.Contains("TapTap SDK Init", h.Info);
         Assert.Equal(6, ManagerLines(h, "InitManager ").Count);
         Assert.Equal(MapConfigEnum.Map_City, LevelController.Default!.curMap);
+    }
+
+    [Fact]
+    public void A_first_start_logs_no_error_and_warns_only_of_the_empty_cloud_and_the_unvisited_achievements()
+    {
+        using var h = new GameHarness();
+        var main = h.Start(new TestUserInfo());
+        h.Host.RunUntil(() => main.StartRoutine!.IsCompleted, 10, "start routine done");
+        h.Host.Step(120, 1f / 60);
+        Assert.Empty(h.Errors);
+        Assert.All(h.Log.Of(LogLevel.Warning),
+            w => Assert.Contains(w, new[] { "[CloudSaveManager] 云端没有存档", "Red Point Dic NotFound>>>>>2" }));
     }
 
     [Theory]

@@ -33,6 +33,8 @@ public static class GameScene
         GameSounds.RegisterAll(host.Assets);
         var player = host.TryGetService<AudioPlayer>() ?? AudioPlayer.Install(host, new RecordingAudioBackend());
         AudiuTool.Audio = new GameAudio(player);
+        // The app's "UISettings" record: the widgets' defaults, so none of them falls back with a warning.
+        if (host.TryGetService<GlobalUISettings>() == null) host.SetService(new GlobalUISettings());
         UIRoot.For(host);
         NQUIManager.Framework = new EnginePanelFramework();
         PlatformServices.Install(host);

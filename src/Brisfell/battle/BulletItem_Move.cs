@@ -16,6 +16,9 @@ public class BulletItem_Move : BulletItemBase
     private double dieAt = double.PositiveInfinity;
     /// <summary>Position before the last move: outside the wall it has just entered.</summary>
     private Vector2 lastPos;
+    /// <summary>Fired since the last fixed step: it is held one step where it was fired, so a fighter already
+    /// touching the muzzle is hit rather than flown through before contacts were ever tested.</summary>
+    private bool fresh;
 
     public override void InitSelf(int skillId, float angle, Vector2 pos, FightGameObject? owner, BulletConfig? bcfg,
         List<BuffEffectInfo>? exInfo)
@@ -27,6 +30,7 @@ public class BulletItem_Move : BulletItemBase
         SetHeading(new Vector2(MathF.Cos(a), MathF.Sin(a)));
         remainWallNum = bcfg?.collWallNum ?? 0;
         lastPos = pos;
+        fresh = true;
         // The life time is checked in the fixed step rather than by a delayed action: steady fire then builds
         // no timer per bullet, and game time still governs it.
         dieAt = bcfg is { liveTime: > 0 } ? Host.Time.Time + bcfg.liveTime : double.PositiveInfinity;
@@ -49,6 +53,11 @@ public class BulletItem_Move : BulletItemBase
         if (mSelfRigidbody2D != null) mSelfRigidbody2D.Velocity = Velocity;
         var speed = _bulletConfig?.Speed ?? 0;
         if (speed == 0) return;
+        if (fresh)
+        {
+            fresh = false;
+            return;
+        }
         var p = Transform.Position;
         lastPos = new Vector2(p.X, p.Y);
         Transform.Position = p + new Vector3(heading * (speed * Host.Time.FixedDeltaTime), 0);

@@ -59,7 +59,9 @@ public partial class Player : FightGameObject
         var circle = GetComponent<CircleCollider2D>() ?? AddComponent<CircleCollider2D>();
         circle.Radius = BodyRadius;
         BodyRoot = Transform.Find("BodyRoot") ?? new GameObject(Host, "BodyRoot", Transform).Transform;
-        WeaponRoot ??= Transform.Find("WeaponRoot") ?? NewChild("WeaponRoot", new Vector3(0.1f, 0.45f, 0)).Transform;
+        // The mount sits on the body's centre: the aim is taken from there, so a muzzle beside it would fly every
+        // arrow parallel to the aim line and past a small or close monster.
+        WeaponRoot ??= Transform.Find("WeaponRoot") ?? NewChild("WeaponRoot", Vector3.Zero).Transform;
         if (Aim == null)
         {
             var aim = NewChild("Aim", Vector3.Zero);

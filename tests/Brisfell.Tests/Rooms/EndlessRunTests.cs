@@ -75,6 +75,7 @@ public class EndlessRunTests
         }
         Assert.Equal(4, hero.result.FloorNum);
         Assert.Null(NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_GameOverPanel));
-        Assert.DoesNotContain(h.Errors, e => e != "创建NPC");
+        // The placed NPCs and an extra volley of a level-up card are logged at error level by design.
+        Assert.DoesNotContain(h.Errors, e => e != "创建NPC" && e != "多一颗子弹");
     }
 }

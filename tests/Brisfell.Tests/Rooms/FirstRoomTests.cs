@@ -120,7 +120,12 @@ public class FirstRoomTests(ITestOutputHelper output)
                 {
                     if (lastShot.TryGetValue(k, out var t) && t != k.lastShootTimer)
                     {
-                        if (f == hero) heroShots++;
+                        if (f == hero)
+                        {
+                            heroShots++;
+                            var tg = hero.target;
+                            log.AppendLine($"   f{frame} shot: muzzle {hero.CurrentRole!.FirePoint - hero.Transform.Position2D} target {(tg == null ? "none" : $"{tg.Transform.Position2D - hero.Transform.Position2D} r {(tg.collider as CircleCollider2D)?.Radius}")}");
+                        }
                         else
                         {
                             monsterShots++;

@@ -313,7 +313,8 @@ public class PlaythroughTests
             foreach (var id in new[] { ItemConfigEnum.Gold, ItemConfigEnum.ZhiChao })
                 Assert.Equal(UserManager.GetItemNumById(id), record.itemList!.FirstOrDefault(i => i.itemId == id)?.itemNum ?? 0);
             Assert.True(UserManager.GetItemNumById(ItemConfigEnum.Gold) > 0);
-            Assert.DoesNotContain(h.Errors, e => e != "创建NPC");
+            // The placed NPCs and an extra volley of a level-up card are logged at error level by design.
+            Assert.DoesNotContain(h.Errors, e => e != "创建NPC" && e != "多一颗子弹");
         }
         finally
         {
