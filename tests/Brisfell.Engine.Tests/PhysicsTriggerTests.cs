@@ -366,4 +366,45 @@ public class PhysicsTriggerTests
         Assert.Equal(["enter:zone"], aLog.Events);
         Assert.Contains(sink.Of(LogLevel.Error), l => l.Contains("boom"));
     }
+
+    private sealed class Shuttle : Component
+    {
+        public Vector2 Step; // moved by the transform each fixed step when set; otherwise the body's velocity moves it
+
+        protected internal override void FixedUpdate() => Transform.Position += new Vector3(Step, 0);
+    }
+
+    [Theory]
+    [InlineData(false, null, true)] // a zone without a body
+    [InlineData(false, null, false)] // a wall piece without a body
+    [InlineData(false, RigidbodyType2D.Kinematic, true)] // a monster's hit box
+    [InlineData(true, null, true)]
+    [InlineData(true, null, false)]
+    [InlineData(true, RigidbodyType2D.Kinematic, true)]
+    public void A_fast_sensor_that_turns_back_meets_the_target_again(bool movedByTransform, RigidbodyType2D? targetBody, bool targetTrigger)
+    {
+        // Fast sensors carry fat bounds reaching several steps ahead; turning round must still find what lies behind.
+        using var host = new EngineHost();
+        var target = Spawn(host, "target", Vector2.Zero, targetBody);
+        target.Box(0.5f, 0.5f, targetTrigger);
+        var bullet = Spawn(host, "bullet", new Vector2(-5, 0), RigidbodyType2D.Dynamic);
+        bullet.Circle(0.2f, trigger: true);
+        var log = bullet.Listen();
+        var shuttle = bullet.AddComponent<Shuttle>();
+        var rb = bullet.GetComponent<Rigidbody2D>()!;
+        void Drive(float speed)
+        {
+            if (movedByTransform) shuttle.Step = new Vector2(speed * Dt, 0);
+            else rb.Velocity = new Vector2(speed, 0);
+        }
+
+        Drive(15);
+        host.Tick(40);
+        Assert.Equal(["enter:target", "exit:target"], log.Events);
+        Drive(-15);
+        host.Tick(40);
+        Drive(15);
+        host.Tick(20);
+        Assert.Equal(["enter:target", "exit:target", "enter:target", "exit:target", "enter:target", "exit:target"], log.Events);
+    }
 }
