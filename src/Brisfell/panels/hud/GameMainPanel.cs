@@ -223,13 +223,7 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
         var layout = HudKit.Row<HorizontalLayoutGroup>(row);
         layout.Spacing = 6;
         layout.ChildAlignment = TextAnchor.MiddleRight;
-        ButtonPlus Town(string name, string label)
-        {
-            var b = PanelKit.Button(row.Transform, label, null);
-            b.GameObject.Name = name;
-            b.GetComponent<RectTransform>()!.SizeDelta = Layout.TownButton;
-            return b;
-        }
+        ButtonPlus Town(string name, string label) => HudKit.RowButton(row.Transform, name, label, Layout.TownButton);
         BtnCommomTalent = Town("BtnCommomTalent", "天赋");
         BtnRoleTalent = Town("BtnRoleTalent", "专属");
         BtnAchievement = Town("BtnAchievement", "成就");
@@ -342,13 +336,7 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
             input.Placeholder = PanelKit.Label(field.Transform, "Placeholder", hint, 18, new Color(1, 1, 1, 0.4f), UISpot.Fill(8), TextAnchor.MiddleLeft);
             return input;
         }
-        ButtonPlus Btn(string name, string label)
-        {
-            var b = PanelKit.Button(root.Transform, label, null);
-            b.GameObject.Name = name;
-            b.GetComponent<RectTransform>()!.SizeDelta = Layout.TestRow;
-            return b;
-        }
+        ButtonPlus Btn(string name, string label) => HudKit.RowButton(root.Transform, name, label, Layout.TestRow);
         InputItemId = Input("InputItemId", "物品编号");
         InputItemNum = Input("InputItemNum", "数量");
         BtnAddItem = Btn("BtnAddItem", "添加物品");

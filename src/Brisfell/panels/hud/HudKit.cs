@@ -93,6 +93,15 @@ public static class HudKit
         return g;
     }
 
+    /// <summary>A labelled button of a fixed size, for rows laid out by a layout group.</summary>
+    public static ButtonPlus RowButton(Transform row, string name, string label, Vector2 size)
+    {
+        var b = PanelKit.Button(row, label, null);
+        b.GameObject.Name = name;
+        b.GetComponent<RectTransform>()!.SizeDelta = size;
+        return b;
+    }
+
     /// <summary>The notification dot a <see cref="RedPointManager"/> shows on a button; hidden until it applies.</summary>
     public static void Dot(Transform button)
     {
