@@ -114,7 +114,6 @@ public sealed class LevelUpPanel : NQPanel<LevelUpPanelData>
     {
         var banner = HudKit.Frame(Transform, "Banner", Layout.Banner, PanelKit.ButtonSprite);
         var title = HudKit.Text(banner.Transform, "Title", "升级！选择一张卡牌", 32, UISpot.Fill());
-        title.m_TextShadowHandler.SetShadowEffect(true, new Vector2(2, -3), new Color(0, 0, 0, 0.5f));
         var row = PanelKit.Group(Transform, "Cards", Layout.Cards);
         var layout = HudKit.Row<HorizontalLayoutGroup>(row);
         layout.Spacing = 30;

@@ -57,7 +57,8 @@ public static partial class PanelKit
         tr.AnchoredPosition = new Vector2(0, -8);
         t.m_TextOutlineHandler.UseOutline = true;
         t.m_TextOutlineHandler.EffectDistance = new Vector2(2, -2);
-        t.m_TextShadowHandler.SetShadowEffect(true, new Vector2(2, -3), new Color(0, 0, 0, 0.5f));
+        // The text widget lays its shadow over the glyphs, so an outlined title goes without one.
+        t.m_TextShadowHandler.UseShadow = false;
         return rt;
     }
 

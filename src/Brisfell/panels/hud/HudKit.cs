@@ -115,6 +115,8 @@ public static class HudKit
     {
         var t = PanelKit.Label(parent, name, text, size, colour ?? PanelKit.TextColor, spot, align);
         t.m_TextOutlineHandler.UseOutline = true;
+        // The shadow is laid over the glyphs and would darken the thin strokes; the outline gives the contrast.
+        t.m_TextShadowHandler.UseShadow = false;
         return t;
     }
 
