@@ -44,7 +44,7 @@ public sealed class PanelKitTests
         Assert.Equal(0, mask.Transform.GetSiblingIndex());
         var title = win.Transform.Find("Title")!.GameObject.GetComponent<TextPlus>()!;
         Assert.Equal("暂停", driver.Text("Panel/Window/Title"));
-        Assert.True(title.m_TextOutlineHandler.UseOutline && title.m_TextShadowHandler.UseShadow);
+        Assert.True(title.m_TextOutlineHandler.UseOutline && !title.m_TextShadowHandler.UseShadow); // the shadow would lie over the glyphs
         Assert.Equal("继续", driver.Text("Window/BtnContinue"));
 
         driver.Click("Window/BtnContinue");
