@@ -14,26 +14,16 @@ public class EndlessRunTests
         h.Start(new TestUserInfo { IsTestAccount = true, WhosYourDaddy = true });
         var ui = new UiDriver(h.Host);
         var walk = new HeroWalker(h.Host);
-        NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
-        NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
-        h.Host.Step(1f / 60);
+        HeroWalker.CloseStartPanels(h.Host);
         var lc = LevelController.Default!;
         var hero = Player.Default!;
         // A seasoned player: the second difficulty cleared (the endless map is open), every talent bought, the
         // revolver hero played, the first card of every level-up offer taken.
         UserManager.MaxLevelId = 3;
-        foreach (var talent in ConfigManager.GetConfigList<TalentItemConfig>()) UserManager.UnlockTalent(talent.id);
-        UserManager.UnlockRole(RoleConfigEnum.Role_RevolverMan);
-        UserManager.RoleId = RoleConfigEnum.Role_RevolverMan;
-        hero.ResetPlayerInfo();
+        HeroWalker.MakeSeasoned();
         Player.OpenLevelUpPanel = (cards, exp) => hero.AddLevelUpBuff(cards[0], exp);
 
-        var town = Global.RoomGrid[0, 0];
-        var door = town.Doors.Single(d => d.isStartDoor);
-        walk.InRoom(town, new Vector2(door.X + 0.5f, door.Y + 2.5f));
-        for (var i = 0; i < 120 && NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_SelectGamePanel) == null; i++)
-            walk.Tick(new Vector2(door.X + 0.5f, door.Y - 1));
-        ui.Click("SelectGameLevelPanel/BtnEndLess");
+        walk.EnterThroughStartDoor(ui, "BtnEndLess");
         Assert.Equal((MapConfigEnum.Map_Endless, -1, 0), (lc.curMap, lc.maxFloor, lc.curFloor));
 
         var cleared = 0;

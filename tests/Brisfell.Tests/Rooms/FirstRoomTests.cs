@@ -28,19 +28,12 @@ public class FirstRoomTests(ITestOutputHelper output)
             h.Start(new TestUserInfo { IsTestAccount = true });
             var ui = new UiDriver(h.Host);
             var walk = new HeroWalker(h.Host);
-            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
-            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
-            h.Host.Step(1f / 60);
+            HeroWalker.CloseStartPanels(h.Host);
             var lc = LevelController.Default!;
             var hero = Player.Default!;
             Player.OpenLevelUpPanel = (cards, exp) => hero.AddLevelUpBuff(cards[0], exp);
 
-            var town = Global.RoomGrid[0, 0];
-            var door = town.Doors.Single(d => d.isStartDoor);
-            walk.InRoom(town, new Vector2(door.X + 0.5f, door.Y + 2.5f));
-            for (var i = 0; i < 120 && NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_SelectGamePanel) == null; i++)
-                walk.Tick(new Vector2(door.X + 0.5f, door.Y - 1));
-            ui.Click("SelectGameLevelPanel/Btn1");
+            walk.EnterThroughStartDoor(ui, "Btn1");
             Assert.Equal((MapConfigEnum.Map_Normal, 1, 0), (lc.curMap, lc.curGameLevel, lc.curFloor));
             h.Host.Step(30, 1f / 60);
 

@@ -175,6 +175,34 @@ internal sealed class HeroWalker(EngineHost host)
     }
 
     /// <summary>From inside room <paramref name="a"/> through its door and the corridor into the neighbour <paramref name="b"/>.</summary>
+    /// <summary>Closes the start-up panels so the hero can walk.</summary>
+    public static void CloseStartPanels(EngineHost host)
+    {
+        NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
+        NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
+        host.Step(1f / 60);
+    }
+
+    /// <summary>What a seasoned player owns: every talent bought, the revolver hero owned and played.</summary>
+    public static void MakeSeasoned()
+    {
+        foreach (var talent in ConfigManager.GetConfigList<TalentItemConfig>()) UserManager.UnlockTalent(talent.id);
+        UserManager.UnlockRole(RoleConfigEnum.Role_RevolverMan);
+        UserManager.RoleId = RoleConfigEnum.Role_RevolverMan;
+        Hero.ResetPlayerInfo();
+    }
+
+    /// <summary>Walks down to the town's start door until the level choice opens, then taps <paramref name="button"/> on it.</summary>
+    public void EnterThroughStartDoor(UiDriver ui, string button)
+    {
+        var town = Global.RoomGrid[0, 0];
+        var door = town.Doors.Single(d => d.isStartDoor);
+        InRoom(town, new Vector2(door.X + 0.5f, door.Y + 2.5f));
+        for (var i = 0; i < 120 && NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_SelectGamePanel) == null; i++)
+            Tick(new Vector2(door.X + 0.5f, door.Y - 1));
+        ui.Click("SelectGameLevelPanel/" + button);
+    }
+
     public void Cross(Room a, Room b, Dir dir)
     {
         var doorA = a.Doors.First(d => d.Direction == dir);
@@ -246,26 +274,16 @@ public class PlaythroughTests
             h.Start(new TestUserInfo { IsTestAccount = true });
             var ui = new UiDriver(h.Host);
             var walk = new HeroWalker(h.Host);
-            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LoginPanel);
-            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
-            h.Host.Step(1f / 60);
+            HeroWalker.CloseStartPanels(h.Host);
             var lc = LevelController.Default!;
             var hero = Player.Default!;
             // A seasoned player: every talent bought, the revolver hero owned and played, the first card of every
             // level-up offer taken.
-            foreach (var talent in ConfigManager.GetConfigList<TalentItemConfig>()) UserManager.UnlockTalent(talent.id);
-            UserManager.UnlockRole(RoleConfigEnum.Role_RevolverMan);
-            UserManager.RoleId = RoleConfigEnum.Role_RevolverMan;
-            hero.ResetPlayerInfo();
+            HeroWalker.MakeSeasoned();
             Player.OpenLevelUpPanel = (cards, exp) => hero.AddLevelUpBuff(cards[0], exp);
 
             // Town: down to the start door; the level choice opens; the first difficulty is picked.
-            var town = Global.RoomGrid[0, 0];
-            var door = town.Doors.Single(d => d.isStartDoor);
-            walk.InRoom(town, new Vector2(door.X + 0.5f, door.Y + 2.5f));
-            for (var i = 0; i < 120 && NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_SelectGamePanel) == null; i++)
-                walk.Tick(new Vector2(door.X + 0.5f, door.Y - 1));
-            ui.Click("SelectGameLevelPanel/Btn1");
+            walk.EnterThroughStartDoor(ui, "Btn1");
             Assert.Equal((MapConfigEnum.Map_Normal, 1, 0), (lc.curMap, lc.curGameLevel, lc.curFloor));
 
             var live = new List<GameObject>();
