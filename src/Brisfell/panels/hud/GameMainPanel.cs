@@ -41,7 +41,9 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
 
         public static readonly UISpot TownRow = UISpot.TopRight(new Vector2(6 * 104, 60), new Vector2(-6 * 104 / 2f - 18, -40));
         public static readonly Vector2 TownButton = new(98, 56);
-        public static readonly UISpot Items = UISpot.TopLeft(new Vector2(640, 40), new Vector2(340, -176));
+        // The currency line sits on its own dark strip under the hero bar, clear of the room's walls.
+        public static readonly UISpot ItemsBack = UISpot.TopLeft(new Vector2(420, 40), new Vector2(240, -158));
+        public static readonly UISpot Items = UISpot.Fill(6);
         public static readonly UISpot MapName = UISpot.Top(new Vector2(400, 40), 96);
 
         public static readonly UISpot TestRoot = UISpot.At(new Vector2(1, 0.5f), new Vector2(230, 6 * 46 + 20), new Vector2(-135, 0));
@@ -216,8 +218,8 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
     {
         var city = PanelKit.Group(Transform, "CityRoot", UISpot.Fill());
         CityRoot = city.GameObject;
-        items = PanelKit.Label(city.Transform, "Items", "", 24, PanelKit.TextColor, Layout.Items, TextAnchor.MiddleLeft);
-        items.m_TextOutlineHandler.UseOutline = true;
+        var itemsBack = HudKit.Frame(city.Transform, "ItemsBack", Layout.ItemsBack);
+        items = HudKit.Text(itemsBack.Transform, "Items", "", 22, Layout.Items, TextAnchor.MiddleLeft);
         mapName = HudKit.Text(city.Transform, "MapName", "", 28, Layout.MapName);
         var row = PanelKit.Group(city.Transform, "TownButtons", Layout.TownRow);
         var layout = HudKit.Row<HorizontalLayoutGroup>(row);
