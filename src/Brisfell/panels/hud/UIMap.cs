@@ -140,7 +140,7 @@ public sealed class UIMap
         var group = PanelKit.Group(rt.Transform, "IconGroup", UISpot.Fill(10));
         item.IconGroup = group.GameObject;
         item.Icon = HudKit.Image(group.Transform, "Icon", UISpot.Fill(), null, Color.White);
-        item.TypeText = HudKit.Text(rt.Transform, "TypeText", "", 24, UISpot.Fill(), TextAnchor.MiddleCenter, PanelKit.AccentColor);
+        item.TypeText = HudKit.Text(rt.Transform, "TypeText", "", 24, UISpot.Fill(), TextAnchor.MiddleCenter);
         btn.AddClickListener(item.OnClick);
         return item;
     }
