@@ -23,28 +23,29 @@ public sealed class RedPointManager : Component, INQManager
     /// <summary>type → key → owner → dot.</summary>
     public readonly Dictionary<int, Dictionary<string, Dictionary<Transform, GameObject>>> RedPoints = new();
 
+    // The same delegate instances are added and removed, so the bus finds exactly what it was given.
+    private (string name, Callback listener)[]? listeners;
+
+    private (string name, Callback listener)[] Listeners => listeners ??=
+    [
+        (Event_EventName_Enum.Event_EventNama_MaxEndLessFloorUpdate, OnMaxEndlessFloorUpdate),
+        (Event_EventName_Enum.Event_EventNama_OnEndLevel, OnEndLevel),
+        (Event_EventName_Enum.Event_EventNama_OnUnLockAchievement, OnUnLockAchievement),
+        (Event_EventName_Enum.Event_EventNama_OnUnLockRole, OnUnLockRole),
+        (Event_EventName_Enum.Event_EventNama_OnUnLockTalent, OnUnLockTalent),
+        (Event_EventName_Enum.Event_EventName_ItemUpdate, OnItemUpdate),
+        (Event_EventName_Enum.Event_EventNama_OnGetThankReward, OnGetThankReward),
+        (Event_EventName_Enum.Event_EventNama_OnADSuccess, OnADSuccess),
+    ];
+
     public void InitManager()
     {
-        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_MaxEndLessFloorUpdate, OnMaxEndlessFloorUpdate);
-        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnEndLevel, OnEndLevel);
-        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnUnLockAchievement, OnUnLockAchievement);
-        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnUnLockRole, OnUnLockRole);
-        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnUnLockTalent, OnUnLockTalent);
-        EventManager.AddListener(Event_EventName_Enum.Event_EventName_ItemUpdate, OnItemUpdate);
-        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnGetThankReward, OnGetThankReward);
-        EventManager.AddListener(Event_EventName_Enum.Event_EventNama_OnADSuccess, OnADSuccess);
+        foreach (var (name, listener) in Listeners) EventManager.AddListener(name, listener);
     }
 
     public void OnAppQuit()
     {
-        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_MaxEndLessFloorUpdate, OnMaxEndlessFloorUpdate);
-        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnEndLevel, OnEndLevel);
-        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnUnLockAchievement, OnUnLockAchievement);
-        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnUnLockRole, OnUnLockRole);
-        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnUnLockTalent, OnUnLockTalent);
-        EventManager.RemoveListener(Event_EventName_Enum.Event_EventName_ItemUpdate, OnItemUpdate);
-        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnGetThankReward, OnGetThankReward);
-        EventManager.RemoveListener(Event_EventName_Enum.Event_EventNama_OnADSuccess, OnADSuccess);
+        foreach (var (name, listener) in Listeners) EventManager.RemoveListener(name, listener);
     }
 
     public void AddRedPoint(int type, Transform parent, string? par)
