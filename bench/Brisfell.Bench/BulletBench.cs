@@ -13,7 +13,7 @@ public sealed class BulletBench : IBench
 {
     private const int Bullets = 500, Bouncers = 300, Fighters = 60, Half = 16, Warmup = 600, Measured = 3000;
 
-    public string Name => "bullets";
+    public string Name => "engine-bullets";
 
     private sealed class Floor
     {
