@@ -5,7 +5,8 @@ using GameLogic;
 namespace Brisfell.Bench;
 
 /// <summary>
-/// 500 live bullets of the game's own kinds in a walled floor with 60 fighters: monster bullets bouncing until their
+/// Engine case: 500 live bullets of the game's own kinds in a bare walled square (no rooms, doors or monsters) with 60
+/// bare fighters: monster bullets bouncing until their
 /// life time ends, hero arrows hitting the fighters and dying at walls, every lost bullet fired again at once from
 /// the pool. One fixed step per frame.
 /// </summary>
