@@ -164,6 +164,8 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             // Back from the pool: the kept body and its shapes return to the tree where they now stand.
             if (!rb.body.Enabled) rb.body.Enabled = true;
+            if (rb.parked && (rb.moveTarget != null || !SensorsOnly(rb))) rb.Unpark();
+            else if (!rb.parked && CanPark(rb)) Park(rb);
         }
 
         if (dt > 0 && rb.moveTarget is { } target)
@@ -462,6 +464,26 @@ public sealed partial class PhysicsWorld : IDisposable
                 f.Shape.ComputeAABB(out nkast.Aether.Physics2D.Collision.AABB aabb, ref xf, 0);
                 bp.MoveProxy(f.Proxies[0].ProxyId, ref aabb, ahead);
             }
+    }
+
+    /// <summary>
+    /// A kinematic body with only trigger shapes and no velocity (a bullet that game code moves by its transform)
+    /// sits in Aether as a static body. The solver then skips it (no island, no integration, no fixture sync each
+    /// step: most of a battle step with 500 bullets); setting its transform still moves its proxies, and the broad
+    /// phase still pairs them, which is all a trigger needs. A velocity, an angular velocity or a
+    /// <see cref="Rigidbody2D.MovePosition"/> turns it back into a kinematic body.
+    /// </summary>
+    private static bool CanPark(Rigidbody2D rb)
+    {
+        var body = rb.body!;
+        return rb.BodyType == RigidbodyType2D.Kinematic && rb.moveTarget == null && !rb.restorePending && rb.snapTarget == null
+               && body.LinearVelocity.X == 0 && body.LinearVelocity.Y == 0 && body.AngularVelocity == 0 && SensorsOnly(rb);
+    }
+
+    private static void Park(Rigidbody2D rb)
+    {
+        rb.parked = true;
+        rb.body!.BodyType = BodyType.Static;
     }
 
     private static bool SensorsOnly(Rigidbody2D rb)
