@@ -40,6 +40,16 @@ public sealed class UIDrawSystem : IFrameSystem
     private int[] entryKeys = new int[256], depths = new int[256];
     private readonly List<(UITextureKind Kind, int Page, IFont? Font, (int, int, int, int)? Scissor)> keys = new();
 
+    // Screen cells of the depth search: each drawn box is listed in every cell it covers, so a box is tested only
+    // against the boxes sharing a cell with it rather than against every earlier one (300 floating numbers made
+    // the whole scan a tenth of a battle frame). Boxes off the screen fall into the edge cells; the exact
+    // overlap test stays, and a box met in several cells counts once because only the deepest one matters.
+    private const int CellPixels = 64, MaxCellsPerAxis = 64;
+    private int cellCols, cellRows;
+    private int[] cellHead = new int[1];
+    private int[] nodeEntry = new int[1024], nodeNext = new int[1024];
+    private int nodeCount;
+
     public void Run(EngineHost h)
     {
         ui.Refresh();
@@ -50,6 +60,7 @@ public sealed class UIDrawSystem : IFrameSystem
         list.Clear();
         keys.Clear();
         var screenH = host.Input.ScreenSize.Y;
+        BeginCells(host.Input.ScreenSize);
         var packer = host.TryGetService<SpriteAtlasPacker>();
         var whitePage = -1;
         var whiteUv = new Vector2(float.NaN);
@@ -100,10 +111,11 @@ public sealed class UIDrawSystem : IFrameSystem
                     box = new Vector4(MathF.Max(box.X, sx), MathF.Max(box.Y, sy), MathF.Min(box.Z, sx + sw), MathF.Min(box.W, sy + sh));
                 var key = KeyOf(kind, page, font, scissor);
                 entries[n] = new Entry { Graphic = gr, Kind = kind, Page = page, Font = font, Scissor = scissor };
-                var depth = DepthOf(n, box, key);
+                var depth = DepthOf(box, key);
                 boxes[n] = box;
                 entryKeys[n] = key;
                 depths[n] = depth;
+                AddToCells(n, box);
                 order[n] = ((long)depth << 42) | ((long)key << 21) | (uint)n;
                 n++;
             }
@@ -133,18 +145,55 @@ public sealed class UIDrawSystem : IFrameSystem
         return keys.Count - 1;
     }
 
+    private void BeginCells(Vector2 screen)
+    {
+        cellCols = Math.Clamp((int)MathF.Ceiling(float.IsFinite(screen.X) ? screen.X / CellPixels : 1), 1, MaxCellsPerAxis);
+        cellRows = Math.Clamp((int)MathF.Ceiling(float.IsFinite(screen.Y) ? screen.Y / CellPixels : 1), 1, MaxCellsPerAxis);
+        if (cellHead.Length < cellCols * cellRows) cellHead = new int[cellCols * cellRows];
+        Array.Fill(cellHead, -1, 0, cellCols * cellRows);
+        nodeCount = 0;
+    }
+
+    private static int CellOf(float v, int cells)
+    {
+        // NaN and far-off values land in an edge cell; their overlap tests fail as before.
+        var c = v / CellPixels;
+        return c >= cells - 1 ? cells - 1 : c > 0 ? (int)c : 0;
+    }
+
+    private void AddToCells(int entry, Vector4 box)
+    {
+        int cx0 = CellOf(box.X, cellCols), cx1 = CellOf(box.Z, cellCols), cy0 = CellOf(box.Y, cellRows), cy1 = CellOf(box.W, cellRows);
+        for (var cy = cy0; cy <= cy1; cy++)
+            for (var cx = cx0; cx <= cx1; cx++)
+            {
+                if (nodeCount == nodeEntry.Length)
+                {
+                    Array.Resize(ref nodeEntry, nodeCount * 2);
+                    Array.Resize(ref nodeNext, nodeCount * 2);
+                }
+                var cell = cy * cellCols + cx;
+                nodeEntry[nodeCount] = entry;
+                nodeNext[nodeCount] = cellHead[cell];
+                cellHead[cell] = nodeCount++;
+            }
+    }
+
     // One more than the deepest earlier graphic it overlaps that draws from another batch; equal to it for the same.
-    private int DepthOf(int n, Vector4 box, int key)
+    private int DepthOf(Vector4 box, int key)
     {
         var depth = 0;
-        var bs = boxes.AsSpan(0, n);
-        for (var j = 0; j < bs.Length; j++)
-        {
-            var b = bs[j];
-            if (b.X >= box.Z || box.X >= b.Z || b.Y >= box.W || box.Y >= b.W) continue;
-            var d = entryKeys[j] == key ? depths[j] : depths[j] + 1;
-            if (d > depth) depth = d;
-        }
+        int cx0 = CellOf(box.X, cellCols), cx1 = CellOf(box.Z, cellCols), cy0 = CellOf(box.Y, cellRows), cy1 = CellOf(box.W, cellRows);
+        for (var cy = cy0; cy <= cy1; cy++)
+            for (var cx = cx0; cx <= cx1; cx++)
+                for (var node = cellHead[cy * cellCols + cx]; node >= 0; node = nodeNext[node])
+                {
+                    var j = nodeEntry[node];
+                    var b = boxes[j];
+                    if (b.X >= box.Z || box.X >= b.Z || b.Y >= box.W || box.Y >= b.W) continue;
+                    var d = entryKeys[j] == key ? depths[j] : depths[j] + 1;
+                    if (d > depth) depth = d;
+                }
         return depth;
     }
 
