@@ -257,6 +257,40 @@ public class CoreTests
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    [InlineData("""{"t":1,"v":"x"}""")]
+    [InlineData("""{"t":null,"v":"x"}""")]
+    [InlineData("""{"t":"s","v":5}""")]
+    [InlineData("""{"t":"s"}""")]
+    [InlineData("""{"t":"q","v":"x"}""")]
+    [InlineData("""{"t":"ss","v":"x"}""")]
+    [InlineData("""{"t":"s","v":"\ud800"}""")]
+    [InlineData("""[1]""")]
+    [InlineData("""7""")]
+    public void A_bad_settings_entry_is_skipped_alone_with_one_warning(string bad)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brisfell-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, $$$"""{"music":{"t":"i","v":"0"},"bad":{{{bad}}},"stamp":{"t":"s","v":"123"}}""");
+        var log = new Logger();
+        var capture = new CaptureLogSink();
+        log.AddSink(capture);
+
+        var store = new SettingsStore(path, log);
+        Assert.Equal((0, "123", false), (store.GetInt("music", 1), store.GetString("stamp"), store.HasKey("bad")));
+        Assert.Empty(capture.Of(LogLevel.Error));
+        Assert.StartsWith("settings: 1 unreadable entry skipped (bad)", Assert.Single(capture.Of(LogLevel.Warning)));
+        Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+
+        // The next write leaves the bad entry out, so the warning is not repeated at every start.
+        store.FlushIfDirty();
+        capture.Clear();
+        Assert.Equal(0, new SettingsStore(path, log).GetInt("music", 1));
+        Assert.Empty(capture.Lines);
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void A_failed_settings_write_keeps_the_previous_file_and_the_next_flush_writes_the_change()
     {
