@@ -319,6 +319,30 @@ public class CoreTests
 public class LogSinkTests
 {
     [Fact]
+    public void The_log_keeps_this_start_and_the_one_before_each_cut_with_one_line_saying_so()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brisfell-log-" + Guid.NewGuid().ToString("N"));
+        for (var start = 1; start <= 3; start++)
+        {
+            using var host = new EngineHost(new EngineOptions { DataDir = dir, LogFileMaxBytes = 4096 });
+            host.Log.Info("start " + start);
+            for (var i = 0; i < 500; i++) host.Log.Warning("the same warning, again " + i);
+        }
+        Assert.Equal([EngineHost.LogFileName, EngineHost.PreviousLogFileName],
+            Directory.GetFiles(dir, "*.log").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        foreach (var (file, start) in new[] { (EngineHost.LogFileName, 3), (EngineHost.PreviousLogFileName, 2) })
+        {
+            var path = Path.Combine(dir, file);
+            var lines = File.ReadAllLines(path);
+            Assert.EndsWith("[info] start " + start, lines[0]);
+            Assert.Single(lines, l => l.Contains("log cut at 4 KiB", StringComparison.Ordinal));
+            Assert.Contains("log cut at", lines[^1]);
+            Assert.InRange(new FileInfo(path).Length, 3000, 4096 + 200);
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void A_log_file_on_a_full_disk_fails_quietly_while_writing_and_while_closing()
     {
         if (!File.Exists("/dev/full")) return; // Linux only: a device on which every write fails with "no space"
