@@ -3,13 +3,13 @@ using Brisfell.Engine;
 using GameLogic;
 using Dir = GameLogic.LevelController.DoorDirections;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 /// <summary>
 /// A started game in a data folder of its own with the start panels closed, taking the first card of every level-up
 /// offer: the start every whole-run scenario shares.
 /// </summary>
-internal sealed class RunScenario : IDisposable
+internal sealed class RunSession : IDisposable
 {
 
     public string Dir { get; } = Path.Combine(Path.GetTempPath(), "brisfell-run-" + Guid.NewGuid().ToString("N"));
@@ -19,7 +19,7 @@ internal sealed class RunScenario : IDisposable
     public LevelController Lc => LevelController.Default!;
     public Player Hero => Player.Default!;
 
-    public RunScenario(bool seasoned = false)
+    public RunSession(bool seasoned = false)
     {
         H = new GameHarness(Dir);
         H.Start(new TestUserInfo { IsTestAccount = true });
@@ -304,7 +304,7 @@ public class PlaythroughTests
     public void A_normal_run_from_town_through_three_floors_to_the_result_by_the_heros_own_fire()
     {
         // A seasoned player: every talent bought, the revolver hero owned and played.
-        using var run = new RunScenario(seasoned: true);
+        using var run = new RunSession(seasoned: true);
         var (h, ui, walk, lc, hero) = run;
 
         // Town: down to the start door; the level choice opens; the first difficulty is picked.

@@ -4,7 +4,7 @@ using Brisfell.Engine;
 using GameLogic;
 using Xunit.Abstractions;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 /// <summary>
 /// A new player's bow hero (no talents, no cards) fights the first battle room of the easiest level, kiting as the
@@ -21,7 +21,7 @@ public class FirstRoomTests(ITestOutputHelper output)
     public void The_first_room_of_the_easiest_level_fights_by_the_tables_numbers()
     {
         var log = new StringBuilder();
-        using var run = new RunScenario();
+        using var run = new RunSession();
         var (h, ui, walk, lc, hero) = run;
         try
         {
