@@ -98,7 +98,7 @@ public class UserManagerTests
     [InlineData(int.MaxValue, new[] { 1, 1 })]
     public void Stacks_stop_at_the_largest_count_instead_of_wrapping(int start, int[] rewards)
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem(Gold, start);
         UserManager.AddItem(rewards.Select(n => new ItemInfo(Gold, n)).ToList(), showPanel: true);
