@@ -180,7 +180,7 @@ public sealed class GiftManager
                 try { reply = await response.Content.ReadAsStringAsync(timeout.Token); }
                 catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException)
                 {
-                    Debug.LogError("[UISetting] 兑换响应读取失败: " + e.Message);
+                    Debug.LogError("[UISetting] 兑换响应读取失败: " + (timeout.IsCancellationRequested ? "timed out" : FailureKind(e)));
                     FlyTipsPanel.AddInfo(NetworkTip);
                     return;
                 }

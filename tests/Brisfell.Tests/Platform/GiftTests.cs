@@ -177,6 +177,18 @@ public class GiftTests
     }
 
     [Fact]
+    public void A_refused_connection_is_a_network_tip_and_the_log_names_no_host()
+    {
+        LoopbackServer closed;
+        using (closed = new LoopbackServer(() => (200, SuccessReply, 0))) { }
+        using var s = Session(closed);
+        s.Run(() => GiftManager.Instance.RedeemTapTapCode("CODE", (_, _) => { }), "redemption", realTime: true);
+        Assert.Equal(["[tip] " + Net], s.H.Info.Where(l => l.StartsWith("[tip] ", StringComparison.Ordinal)));
+        Assert.StartsWith("[UISetting] 兑换请求失败: ConnectionError", Assert.Single(s.H.Errors));
+        Assert.DoesNotContain(s.AllLines, l => l.Contains(closed.BaseUrl[7..], StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void One_redemption_runs_at_a_time()
     {
         using var server = new LoopbackServer(() => (200, SuccessReply, 600));
