@@ -4,12 +4,16 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class NPCPanelData { }
+
 /// <summary>
 /// A talking NPC's lines, one page per tap on the text, with one button per function on the last page. Every
 /// button closes the dialogue before its function runs.
 /// </summary>
-public sealed class NPCPanel : NQPanel<NPCPanelData>
+public sealed class NPCPanel : NQPanel<NPCPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_NPCPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly UISpot Box = UISpot.Bottom(new Vector2(1000, 230), 150);
@@ -170,12 +174,16 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>
     }
 }
 
+public class NPCPreViewPanelData { }
+
 /// <summary>
 /// Head buttons of the NPCs the hero stands at, one per usable NPC; tapping one uses that NPC and clears the list.
 /// The list is cleared on every map and floor change too, so a head never outlives its NPC.
 /// </summary>
-public sealed class NPCPreViewPanel : NQPanel<NPCPreViewPanelData>
+public sealed class NPCPreViewPanel : NQPanel<NPCPreViewPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_NPCPreViewPanel, layer: 0, order: 4, shieldsHero: false);
+
     private static class Layout
     {
         public static readonly UISpot Content = UISpot.Bottom(new Vector2(800, 120), 150);

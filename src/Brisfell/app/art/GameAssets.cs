@@ -23,6 +23,6 @@ public static class GameAssets
         HudKit.RegisterArt(reg);
         FrameWidgetArt.Register(reg);
         PanelArt.Register(reg);
-        PanelTemplates.Register(reg);
+        PanelRegistry.RegisterTemplates(reg);
     }
 }
