@@ -30,7 +30,6 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>, IRegisteredPanel
     private NPC? _npc;
     private IReadOnlyList<string> dialogList = Array.Empty<string>();
     private int curTalkIdx;
-    private ButtonPlus? BtnBgClose;
     private ButtonPlus? BtnTalkBg;
     private Image? ImgRole;
     private Text? TextName;
@@ -41,13 +40,11 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>, IRegisteredPanel
     /// <summary>Index of the page on screen.</summary>
     public int Page => curTalkIdx;
 
+    // The dimmed background is the close button.
+    protected override PanelBlocker Blocker => PanelBlocker.DimClosesPanel;
+
     protected override void Build()
     {
-        // The dimmed background is the close button.
-        var bg = PanelKit.Mask(Transform, PanelKit.MaskAlpha);
-        bg.GameObject.Name = "BtnBgClose";
-        BtnBgClose = bg.AddComponent<ButtonPlus>();
-
         var box = PanelKit.Group(Transform, "DialogBox", Layout.Box);
         var boxImage = box.AddComponent<Image>();
         boxImage.SpriteName = PanelKit.PanelSprite;
@@ -87,7 +84,6 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>, IRegisteredPanel
     protected override void OnInit(object? data)
     {
         base.OnInit(data);
-        BtnBgClose?.AddClickListener(OnCloseClick);
         BtnTalkBg?.AddClickListener(OnPageClick);
     }
 
@@ -150,8 +146,6 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>, IRegisteredPanel
         UpdateCurIdxInfo();
     }
 
-    public void OnCloseClick() => HideMe();
-
     public void OnFuncClick(Action? func)
     {
         HideMe();
@@ -164,7 +158,6 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>, IRegisteredPanel
     protected override void ClearUIComponents()
     {
         base.ClearUIComponents();
-        BtnBgClose = null;
         BtnTalkBg = null;
         ImgRole = null;
         TextName = null;
