@@ -11,6 +11,7 @@ public sealed class JoystickTests
     private static UIRoot OpenPanelHost(WidgetSession kit)
     {
         FrameWidgetArt.Register(kit.Host.Assets);
+        PanelRegistry.RegisterTemplates(kit.Host.Assets);
         return UIRoot.For(kit.Host);
     }
 
@@ -21,7 +22,7 @@ public sealed class JoystickTests
         var root = OpenPanelHost(kit);
         Assert.Equal(0f, MyJoyStick.GetAxisRaw("Horizontal"));
 
-        var panel = root.Open<UIJoyStick>(FrameWidgetArt.Template);
+        var panel = root.Open<UIJoyStick>(nameof(UIJoyStick));
         Assert.NotNull(panel);
         Assert.Same(panel!.joyStick, MyJoyStick.JoyController);
         kit.Step();
@@ -34,7 +35,7 @@ public sealed class JoystickTests
         kit.Pointer(342, 372, false);
         Assert.Equal(0f, MyJoyStick.GetAxisRaw("Horizontal"));
 
-        root.Close(FrameWidgetArt.Template);
+        root.Close(nameof(UIJoyStick));
         kit.Step();
         Assert.Null(MyJoyStick.JoyController);
         Assert.Equal(0f, MyJoyStick.GetAxisRaw("Vertical"));
@@ -44,7 +45,7 @@ public sealed class JoystickTests
     public void The_right_half_of_the_screen_is_not_joystick()
     {
         using var kit = new WidgetSession();
-        OpenPanelHost(kit).Open(FrameWidgetArt.Template);
+        OpenPanelHost(kit).Open(nameof(UIJoyStick));
         kit.Step();
         kit.Pointer(1000, 400, true);
         kit.Pointer(1050, 400, true);
@@ -60,7 +61,7 @@ public sealed class JoystickTests
     public void Axis_names_map_to_horizontal_or_else_vertical(string name, float expected)
     {
         using var kit = new WidgetSession();
-        OpenPanelHost(kit).Open(FrameWidgetArt.Template);
+        OpenPanelHost(kit).Open(nameof(UIJoyStick));
         kit.Step();
         kit.Pointer(300, 400, true);
         kit.Pointer(342, 372, true);
