@@ -14,6 +14,8 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
 
     public const long MaxPayloadBytes = 10 * 1024 * 1024;
     public const int PageSize = 20;
+    private const long MaxAccountFileBytes = 64 * 1024;
+    private const long MaxIndexBytes = 1024 * 1024;
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
     private readonly string root;
@@ -117,6 +119,15 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         SaveAccount();
     }
 
+    /// <summary>Letters, digits, '-' and '_', at most 64 of them: safe as one folder name everywhere.</summary>
+    public static bool IsPlainName(string id)
+    {
+        if (id.Length is 0 or > 64) return false;
+        foreach (var c in id)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_') return false;
+        return true;
+    }
+
     private static PlatformAccount NewAccount()
     {
         var n = Random.Shared.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
@@ -132,12 +143,18 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         try
         {
             if (!File.Exists(AccountFile)) return;
-            var data = JsonSerializer.Deserialize<AccountFileData>(File.ReadAllText(AccountFile));
+            var data = JsonSerializer.Deserialize<AccountFileData>(ReadBounded(AccountFile, MaxAccountFileBytes));
             if (data == null || string.IsNullOrEmpty(data.openId)) return;
+            // The id names the account's folder: anything but a plain name could point outside the data folder.
+            if (!IsPlainName(data.openId))
+            {
+                Debug.LogWarning("[Platform] local account refused: its open id is not a plain name; a new account is made at login");
+                return;
+            }
             account = new PlatformAccount(data.openId, data.unionId ?? "", data.name ?? "");
             loggedIn = data.loggedIn;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or PlatformException)
         {
             // A broken account file means a fresh login; the old file is left as it is.
             Debug.LogWarning("[Platform] local account unreadable: " + e.Message);
@@ -201,7 +218,7 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         var index = ReadIndex();
         var record = index.Find(a => a.uuid == archiveId && a.fileId == fileId) ?? throw new PlatformException(400002, "archive not found");
         var path = PayloadFile(record.fileId);
-        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        return File.Exists(path) ? ReadPayload(path) : null;
     }
 
     /// <summary>Puts an archive in the store as another device would have left it (tests).</summary>
@@ -259,19 +276,46 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         return true;
     }
 
-    private static byte[] ReadPayload(string path)
+    private static byte[] ReadPayload(string path) => ReadBounded(path, MaxPayloadBytes);
+
+    /// <summary>
+    /// Reads a file of at most <paramref name="limit"/> bytes, sized before it is opened and never read past the
+    /// limit plus one byte, so a huge file, or a link to a device that never ends, costs nothing. Devices and pipes
+    /// report no size, so a file without one is refused unopened (a pipe would block the open itself).
+    /// </summary>
+    internal static byte[] ReadBounded(string path, long limit)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException("payload file missing", path);
-        if (info.Length > MaxPayloadBytes) throw new PlatformException(400000, "payload too large");
-        return File.ReadAllBytes(path);
+        FileSystemInfo info = new FileInfo(path);
+        if (!info.Exists) throw new FileNotFoundException("file missing", path);
+        if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+        if (info is not FileInfo file || !file.Exists || file.LinkTarget != null)
+            throw new PlatformException(400000, "not a regular file");
+        if (file.Length == 0) throw new PlatformException(400000, "empty or not a regular file");
+        if (file.Length > limit) throw new PlatformException(400000, "file too large");
+        using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        // The file may have grown since it was sized: the buffer grows too, up to one byte past the limit.
+        var buffer = new byte[file.Length + 1];
+        var total = 0;
+        while (true)
+        {
+            var n = stream.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+            if (total == buffer.Length)
+            {
+                if (total > limit) throw new PlatformException(400000, "file too large");
+                Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, limit + 1));
+            }
+        }
+        return total == buffer.Length ? buffer : buffer[..total];
     }
 
     private List<ArchiveRecord> ReadIndex()
     {
         if (!File.Exists(IndexFile)) return new List<ArchiveRecord>();
-        try { return JsonSerializer.Deserialize<List<ArchiveRecord>>(File.ReadAllBytes(IndexFile)) ?? new List<ArchiveRecord>(); }
+        try { return JsonSerializer.Deserialize<List<ArchiveRecord>>(ReadBounded(IndexFile, MaxIndexBytes)) ?? new List<ArchiveRecord>(); }
         catch (JsonException e) { throw new PlatformException(400008, "archive index unreadable: " + e.Message); }
+        catch (PlatformException e) { throw new PlatformException(400008, "archive index unreadable: " + e.Message); }
     }
 
     private void WriteIndex(List<ArchiveRecord> index) => WriteAtomic(IndexFile, JsonSerializer.SerializeToUtf8Bytes(index, Json));
