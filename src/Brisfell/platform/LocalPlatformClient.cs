@@ -293,21 +293,24 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         if (file.Length == 0) throw new PlatformException(400000, "empty or not a regular file");
         if (file.Length > limit) throw new PlatformException(400000, "file too large");
         using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
-        // The file may have grown since it was sized: the buffer grows too, up to one byte past the limit.
-        var buffer = new byte[file.Length + 1];
+        var buffer = new byte[file.Length];
         var total = 0;
-        while (true)
+        for (int n; total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += n;
+        if (total < buffer.Length) return buffer[..total];
+        // It may have grown since it was sized: read on, never past one byte over the limit.
+        var next = stream.ReadByte();
+        if (next < 0) return buffer;
+        if (total + 1L > limit) throw new PlatformException(400000, "file too large");
+        using var grown = new MemoryStream();
+        grown.Write(buffer);
+        grown.WriteByte((byte)next);
+        var chunk = new byte[64 * 1024];
+        for (int n; (n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit + 1 - grown.Length))) > 0;)
         {
-            var n = stream.Read(buffer, total, buffer.Length - total);
-            if (n == 0) break;
-            total += n;
-            if (total == buffer.Length)
-            {
-                if (total > limit) throw new PlatformException(400000, "file too large");
-                Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, limit + 1));
-            }
+            grown.Write(chunk, 0, n);
+            if (grown.Length > limit) throw new PlatformException(400000, "file too large");
         }
-        return total == buffer.Length ? buffer : buffer[..total];
+        return grown.ToArray();
     }
 
     private List<ArchiveRecord> ReadIndex()

@@ -144,7 +144,12 @@ public class CloudSaveTests
         var archive = s.Local.StoredArchives()[0];
         File.WriteAllBytes(s.Local.ArchivePayloadPath(archive), bytes);
         var down = s.Run(() => s.Cloud.DownloadSaveFromCloud(true, true), "download");
-        if (payload == "other root") Assert.Equal((false, "存档数据损坏"), (down.ok, down.message));
+        if (payload == "other root")
+        {
+            Assert.Equal((false, "存档数据损坏"), (down.ok, down.message));
+            // Not a user record, but nothing is lost: its bytes are kept beside the saves.
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(SaveManager.SaveDirPath, "CloudArchive.unreadable-*"))));
+        }
         else Assert.Equal(9, down.data!.AdNum);
         Assert.DoesNotContain(s.H.Errors, l => l.StartsWith("反序列化失败：", StringComparison.Ordinal));
     }
