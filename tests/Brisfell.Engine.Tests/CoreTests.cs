@@ -227,6 +227,39 @@ public class CoreTests
     }
 
     [Fact]
+    public void Outside_a_frame_the_queue_is_worked_until_a_reply_arrives_or_the_wait_ends()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var mainThread = Environment.CurrentManagedThreadId;
+        var reply = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        int? resumedOn = null;
+        Task? waiting = null;
+        host.RunOnMainThread(() => waiting = Wait());
+        async Task Wait()
+        {
+            await reply.Task;
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+        new Thread(() => { Thread.Sleep(20); reply.SetResult(1); }).Start();
+        Assert.True(host.RunMainThreadUntil(() => waiting!.IsCompleted, TimeSpan.FromSeconds(20)));
+        Assert.Equal(mainThread, resumedOn);
+
+        // No reply: the wait ends, and what comes later stays queued for a frame that may never run.
+        var late = new TaskCompletionSource();
+        var ran = false;
+        host.RunOnMainThread(() => _ = After());
+        async Task After()
+        {
+            await late.Task;
+            ran = true;
+        }
+        Assert.False(host.RunMainThreadUntil(() => ran, TimeSpan.FromMilliseconds(30)));
+        late.SetResult();
+        Assert.False(ran);
+        Assert.Equal(1, host.MainThread.Pending);
+    }
+
+    [Fact]
     public void Settings_round_trip_through_the_file_and_keep_the_old_file_when_unreadable()
     {
         var dir = Path.Combine(Path.GetTempPath(), "brisfell-settings-" + Guid.NewGuid().ToString("N"));

@@ -170,6 +170,30 @@ public sealed class EngineHost : IDisposable
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 
+    /// <summary>
+    /// Works the game thread's queue, outside any frame, until <paramref name="done"/> holds or
+    /// <paramref name="timeout"/> has passed (the quit step waiting for a reply); false on timeout. Work queued
+    /// later is left in the queue.
+    /// </summary>
+    public bool RunMainThreadUntil(Func<bool> done, TimeSpan timeout)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        MainThread.ThreadId = Environment.CurrentManagedThreadId;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            while (true)
+            {
+                MainThread.RunPending();
+                if (done()) return true;
+                if (clock.Elapsed >= timeout) return false;
+                if (MainThread.Pending == 0) Thread.Sleep(1);
+            }
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
     private void RunSystems(FramePhase phase)
     {
         for (var i = 0; i < systems.Count; i++)

@@ -14,6 +14,8 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
 
     public const long MaxPayloadBytes = 10 * 1024 * 1024;
     public const int PageSize = 20;
+    private const long MaxAccountFileBytes = 64 * 1024;
+    private const long MaxIndexBytes = 1024 * 1024;
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
     private readonly string root;
@@ -117,6 +119,15 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         SaveAccount();
     }
 
+    /// <summary>Letters, digits, '-' and '_', at most 64 of them: safe as one folder name everywhere.</summary>
+    public static bool IsPlainName(string? id)
+    {
+        if (id is null || id.Length is 0 or > 64) return false;
+        foreach (var c in id)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_') return false;
+        return true;
+    }
+
     private static PlatformAccount NewAccount()
     {
         var n = Random.Shared.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
@@ -132,12 +143,18 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         try
         {
             if (!File.Exists(AccountFile)) return;
-            var data = JsonSerializer.Deserialize<AccountFileData>(File.ReadAllText(AccountFile));
+            var data = JsonSerializer.Deserialize<AccountFileData>(ReadBounded(AccountFile, MaxAccountFileBytes));
             if (data == null || string.IsNullOrEmpty(data.openId)) return;
+            // The id names the account's folder: anything but a plain name could point outside the data folder.
+            if (!IsPlainName(data.openId))
+            {
+                Debug.LogWarning("[Platform] local account refused: its open id is not a plain name; a new account is made at login");
+                return;
+            }
             account = new PlatformAccount(data.openId, data.unionId ?? "", data.name ?? "");
             loggedIn = data.loggedIn;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or PlatformException)
         {
             // A broken account file means a fresh login; the old file is left as it is.
             Debug.LogWarning("[Platform] local account unreadable: " + e.Message);
@@ -201,7 +218,7 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         var index = ReadIndex();
         var record = index.Find(a => a.uuid == archiveId && a.fileId == fileId) ?? throw new PlatformException(400002, "archive not found");
         var path = PayloadFile(record.fileId);
-        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        return File.Exists(path) ? ReadPayload(path) : null;
     }
 
     /// <summary>Puts an archive in the store as another device would have left it (tests).</summary>
@@ -259,12 +276,41 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         return true;
     }
 
-    private static byte[] ReadPayload(string path)
+    private static byte[] ReadPayload(string path) => ReadBounded(path, MaxPayloadBytes);
+
+    /// <summary>
+    /// Reads a file of at most <paramref name="limit"/> bytes, sized before it is opened and never read past the
+    /// limit plus one byte, so a huge file, or a link to a device that never ends, costs nothing. Devices and pipes
+    /// report no size, so a file without one is refused unopened (a pipe would block the open itself).
+    /// </summary>
+    internal static byte[] ReadBounded(string path, long limit)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException("payload file missing", path);
-        if (info.Length > MaxPayloadBytes) throw new PlatformException(400000, "payload too large");
-        return File.ReadAllBytes(path);
+        FileSystemInfo info = new FileInfo(path);
+        if (!info.Exists) throw new FileNotFoundException("file missing", path);
+        if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+        if (info is not FileInfo file || !file.Exists || file.LinkTarget != null)
+            throw new PlatformException(400000, "not a regular file");
+        if (file.Length == 0) throw new PlatformException(400000, "empty or not a regular file");
+        if (file.Length > limit) throw new PlatformException(400000, "file too large");
+        using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        var buffer = new byte[file.Length];
+        var total = 0;
+        for (int n; total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += n;
+        if (total < buffer.Length) return buffer[..total];
+        // It may have grown since it was sized: read on, never past one byte over the limit.
+        var next = stream.ReadByte();
+        if (next < 0) return buffer;
+        if (total + 1L > limit) throw new PlatformException(400000, "file too large");
+        using var grown = new MemoryStream();
+        grown.Write(buffer);
+        grown.WriteByte((byte)next);
+        var chunk = new byte[64 * 1024];
+        for (int n; (n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit + 1 - grown.Length))) > 0;)
+        {
+            grown.Write(chunk, 0, n);
+            if (grown.Length > limit) throw new PlatformException(400000, "file too large");
+        }
+        return grown.ToArray();
     }
 
     private List<ArchiveRecord> ReadIndex() =>
@@ -284,9 +330,10 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
     {
         if (!File.Exists(path)) return new List<T>();
         List<T?>? list;
-        try { list = JsonSerializer.Deserialize<List<T?>>(File.ReadAllBytes(path)); }
+        try { list = JsonSerializer.Deserialize<List<T?>>(ReadBounded(path, MaxIndexBytes)); }
         catch (JsonException e) { throw new PlatformException(code, what + " unreadable: " + e.Message); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new PlatformException(code, what + " unreadable: " + e.Message); }
+        catch (PlatformException e) { throw new PlatformException(code, what + " unreadable: " + e.Message); }
         if (list == null) throw new PlatformException(code, what + " unreadable: it holds null, not a list");
         for (var i = 0; i < list.Count; i++)
             if (!valid(list[i]))
@@ -294,9 +341,6 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
                     list[i] == null ? "null" : "missing its ids or has bad ones"));
         return list!;
     }
-
-    /// <summary>An id that is used as a file name: letters, digits and '-' only.</summary>
-    private static bool IsPlainName(string? id) => !string.IsNullOrEmpty(id) && id.All(c => char.IsAsciiLetterOrDigit(c) || c == '-');
 
     /// <summary>Writes through a temp file; a refusal of the disk becomes a platform error that says it was a write.</summary>
     private static void WriteAtomic(string path, byte[] bytes, string what, int code, int diskFullCode)
