@@ -34,9 +34,10 @@ public class StartupCheckTests
     public void No_display_or_a_display_nobody_answers_is_reported_before_any_window_is_tried()
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.Contains("no display", DisplayProbe.Problem(_ => null));
+        using (var none = DisplayProbe.Connect(_ => null)) Assert.Contains("no display", none.Problem);
         // A display number with no X server behind it: the window library would crash here, the probe says why.
-        var problem = DisplayProbe.Problem(name => name == "DISPLAY" ? ":93" : null);
+        using var probe = DisplayProbe.Connect(name => name == "DISPLAY" ? ":93" : null);
+        var problem = probe.Problem;
         Assert.NotNull(problem);
         Assert.Contains(":93", problem);
     }
