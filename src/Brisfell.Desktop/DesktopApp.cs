@@ -43,7 +43,17 @@ public sealed class DesktopApp(DesktopOptions options)
             }
         }
         Raylib.SetWindowMinSize(320, 180);
-        if (options.Window is var (ww, wh)) Raylib.SetWindowSize(ww, wh);
+        if (options.Window is var (ww, wh))
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            if (WindowLimit.Problem((ww, wh), (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)), WindowLimit.MaxTextureSize()) is { } tooBig)
+            {
+                host.Log.Error(tooBig);
+                Raylib.CloseWindow();
+                return 2;
+            }
+            Raylib.SetWindowSize(ww, wh);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(host.Time.TargetFrameRate);
 
