@@ -338,8 +338,14 @@ public class Room : NQGameBaseObject
             if (includeStartDoor || !d.isStartDoor) d.State.ChangeState(state);
     }
 
-    /// <summary>Changes to PlayerIn after a delay on the room's own timer, so a rebuild within the delay never reaches a recycled room.</summary>
-    public void EnterAfter(float seconds) => StartDelay(seconds, () => State.ChangeState(RoomStates.PlayerIn));
+    /// <summary>
+    /// Enters the room after a delay on the room's own timer, so a rebuild within the delay never reaches a recycled
+    /// room. Like the hero's own entry it only moves a shut room on: one the hero already opened stays as it is.
+    /// </summary>
+    public void EnterAfter(float seconds) => StartDelay(seconds, () =>
+    {
+        if (State.CurrentState == RoomStates.Close) State.ChangeState(RoomStates.PlayerIn);
+    });
 
     /// <summary>Every monster spawned in this room, the dead ones included; never emptied during play.</summary>
     public readonly HashSet<Monster> mEnemies = new();
