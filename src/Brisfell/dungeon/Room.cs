@@ -8,7 +8,7 @@ namespace GameLogic;
 /// grid); the room shuts its doors until the hero walks in; a battle room then releases its monster waves one
 /// after the other as the last living monster of each dies, and opens its doors and portals after the last.
 /// </summary>
-public class Room : NQGameBaseObject
+public class Room : SceneItemBase
 {
     public enum RoomStates
     {
@@ -349,6 +349,10 @@ public class Room : NQGameBaseObject
 
     /// <summary>Every monster spawned in this room, the dead ones included; never emptied during play.</summary>
     public readonly HashSet<Monster> mEnemies = new();
+
+    /// <summary>The same monsters, read-only.</summary>
+    public IReadOnlySet<Monster> Enemies => enemiesView ??= new System.Collections.ObjectModel.ReadOnlySet<Monster>(mEnemies);
+    private IReadOnlySet<Monster>? enemiesView;
 
     /// <summary>How many of the room's monsters are alive; allocates nothing.</summary>
     public int GetMonsterAlive()
