@@ -5,7 +5,7 @@ namespace GameLogic;
 
 /// <summary>
 /// The templates of skills, bullets and bombs: behaviour, body, wall sensor and the generated sprite each kind
-/// shows. Registered before the plain visuals, which then leave these names alone.
+/// shows. The only registration of these names; the sprites come from <see cref="CombatArt"/>.
 /// </summary>
 public static class BulletTemplates
 {
@@ -48,15 +48,19 @@ public static class BulletTemplates
 
     private static void RegisterSkills(AssetRegistry reg)
     {
-        reg.RegisterTemplate("SkillShootItem_Bullet", go => go.AddComponent<SkillShoot_Bullet>());
-        reg.RegisterTemplate("SkillShootItem_ShotGun", go => go.AddComponent<SkillShoot_ShotGun>());
-        reg.RegisterTemplate("SkillShootItem_Revolver", go => go.AddComponent<SkillShoot_Revoler>());
-        reg.RegisterTemplate("SkillShootItem_Null", go => go.AddComponent<SkillShoot_Null>());
-        reg.RegisterTemplate("SkillShootItem_Roll", go => go.AddComponent<SkillShoot_Roll>());
-        reg.RegisterTemplate("SkillShootItem_YMCZ", go => go.AddComponent<SkillShoot_YMCZ>());
-        reg.RegisterTemplate("SkillShootItem_HideSpeed", go => go.AddComponent<SkillShoot_HideSpeed>());
-        reg.RegisterTemplate("SkillShootItem_JiaXue", go => go.AddComponent<SkillShoot_JiaXue>());
+        Skill<SkillShoot_Bullet>(reg, SkillShoot_Bullet.Template);
+        Skill<SkillShoot_ShotGun>(reg, SkillShoot_ShotGun.Template);
+        Skill<SkillShoot_Revoler>(reg, SkillShoot_Revoler.Template);
+        Skill<SkillShoot_Null>(reg, SkillShoot_Null.Template);
+        Skill<SkillShoot_Roll>(reg, SkillShoot_Roll.Template);
+        Skill<SkillShoot_YMCZ>(reg, SkillShoot_YMCZ.Template);
+        Skill<SkillShoot_HideSpeed>(reg, SkillShoot_HideSpeed.Template);
+        Skill<SkillShoot_JiaXue>(reg, SkillShoot_JiaXue.Template);
     }
+
+    /// <summary>A skill object is its behaviour alone; the table row names the template.</summary>
+    private static void Skill<T>(AssetRegistry reg, string template) where T : SkillShootBase, new() =>
+        reg.RegisterTemplate(template, go => go.AddComponent<T>());
 
     private static SpriteRenderer Show(GameObject parent, string child, string sprite, float scale = 1f)
     {

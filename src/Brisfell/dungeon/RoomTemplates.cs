@@ -5,8 +5,8 @@ namespace GameLogic;
 
 /// <summary>
 /// Templates of what fights and stands in rooms: monsters (their model plus body, trigger and behaviour), NPCs,
-/// the campfire, chests, the portal's contact area, hit effects, blood, power-ups and the NPC head-button icons.
-/// Registered after the art, over the art-only templates of the same names.
+/// the campfire, chests, hit effects, blood, power-ups and the NPC head-button icons. Each template is registered
+/// here once, from the art's Build* methods plus the behaviour.
 /// </summary>
 public static class RoomTemplates
 {
@@ -31,6 +31,7 @@ public static class RoomTemplates
             WorldArt.BuildCharacter(go, WorldArt.GuideName, 0.8f);
             AddNpcBody<NPC>(go);
         });
+        // The hero's skin model replaces the stand-in "Model" under "BodyRoot" once the figure gets its hero.
         reg.RegisterTemplate(WorldArt.RoleName, go =>
         {
             WorldArt.BuildCharacter(go, WorldArt.RoleDefaultSprite, 0.8f);
@@ -47,15 +48,6 @@ public static class RoomTemplates
             var sprite = chest;
             reg.RegisterTemplate(chest, go => BuildChest(go, sprite));
         }
-        reg.RegisterTemplate(WorldArt.PortalName, go =>
-        {
-            WorldArt.BuildPortal(go);
-            // The hero uses the portal by standing on it.
-            var box = go.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(1.5f, 1.5f);
-            box.IsTrigger = true;
-            go.AddComponent<Final>();
-        });
         reg.RegisterTemplate(FxFactory.HurtFxName, go =>
         {
             var burst = go.AddComponent<ParticleBurst>();

@@ -4,12 +4,16 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class ADTreasurePanelData { public Action? callBack; }
+
 /// <summary>
 /// A chest the user cannot pay for: a video gives the 300 paper money and opens it; closing gives it up. Game time
 /// stands still while the offer is up and runs again however it closes.
 /// </summary>
-public sealed class ADTreasurePanel : NQPanel<ADTreasurePanelData>
+public sealed class ADTreasurePanel : NQPanel<ADTreasurePanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_ADTreasurePanel, layer: 10000, shieldsHero: true);
+
     public const int PaperMoney = 300;
 
     private static class Layout

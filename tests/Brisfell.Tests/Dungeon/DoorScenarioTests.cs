@@ -2,7 +2,7 @@ using System.Numerics;
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 /// <summary>The hero walks by keys through the doors of a built floor.</summary>
 [Collection("GameStatics")]

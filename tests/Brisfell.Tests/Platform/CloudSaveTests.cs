@@ -1,6 +1,6 @@
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 [Collection("GameStatics")]
 public class CloudSaveTests

@@ -5,7 +5,7 @@ using System.Text.Json;
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 that answers every request with what the test says. It stops when disposed, and by

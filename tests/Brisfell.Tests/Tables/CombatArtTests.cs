@@ -28,6 +28,9 @@ public class CombatArtTests : TablesSession
     [Fact]
     public void Every_sprite_template_and_sound_the_rows_name_is_registered()
     {
+        // Skills, bullets and chests are registered with their behaviour.
+        BulletTemplates.Register(Host.Assets);
+        RoomTemplates.Register(Host.Assets);
         Assert.All(NamedSprites(), n => Assert.True(Host.Assets.HasSprite(n), "sprite " + n));
         Assert.All(NamedTemplates(), n => Assert.True(Host.Assets.HasTemplate(n), "template " + n));
         foreach (var s in ConfigManager.GetConfigList<SkillConfig>())

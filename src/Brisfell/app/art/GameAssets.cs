@@ -2,7 +2,10 @@ using Brisfell.Engine;
 
 namespace GameLogic;
 
-/// <summary>Registers every template, sprite and sound the game loads by name.</summary>
+/// <summary>
+/// Registers every template, sprite and sound the game loads by name. Each template has one registration that
+/// composes its art and behaviour, so the order of these lines does not matter.
+/// </summary>
 public static class GameAssets
 {
     public static void RegisterAll(AssetRegistry reg)
@@ -20,6 +23,6 @@ public static class GameAssets
         HudKit.RegisterArt(reg);
         FrameWidgetArt.Register(reg);
         PanelArt.Register(reg);
-        PanelTemplates.Register(reg);
+        PanelRegistry.RegisterTemplates(reg);
     }
 }
