@@ -26,6 +26,36 @@ public class DoorScenarioTests
     }
 
     [Theory]
+    [InlineData(LevelController.PlainDoorTemplate)]
+    [InlineData(Room.TemplateName)]
+    [InlineData("CompFire")]
+    public void Doors_rooms_and_the_campfire_are_placed_as_scene_items_on_the_ground(string template)
+    {
+        var (h, _, _) = Ready();
+        using var _ = h;
+        var item = ResrouceManager.Instance.GetGameObject(template, null)!.GetComponent<SceneItemBase>()!;
+        item.InitEx(4.5f, -2.5f, 5);
+        Assert.Equal(new Vector3(4.5f, -2.5f, 0), item.Transform.Position);
+        // A door hears the hero through the scene items' own contact hooks.
+        if (template == LevelController.PlainDoorTemplate) Assert.IsAssignableFrom<ColliderItemBase>(item);
+    }
+
+    [Fact]
+    public void A_rooms_enemies_are_read_through_a_read_only_view()
+    {
+        var (h, lc, _) = Ready();
+        using var _ = h;
+        lc.ChangeMap(MapConfigEnum.Map_Normal);
+        h.Host.Step(1f / 60);
+        var room = Global.RoomGrid.Cells.Select(c => c.Value).First(r => r.Config.RoomType == RoomTypes.Normal);
+        room.State.ChangeState(Room.RoomStates.PlayerIn);
+        Assert.NotEmpty(room.Enemies);
+        Assert.Equal(room.mEnemies, room.Enemies);
+        // Not the set itself behind an interface: nothing outside the room can add or remove through it.
+        Assert.False(room.Enemies is ICollection<Monster> { IsReadOnly: false });
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_hero_walks_down_the_corridor_through_the_neighbours_door_unless_that_room_is_fighting(bool fighting)
