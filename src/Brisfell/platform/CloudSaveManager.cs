@@ -164,7 +164,9 @@ public sealed class CloudSaveManager
         }
         catch (PlatformException e)
         {
-            return (false, GetCloudSaveErrorMessage(e.Code));
+            var text = GetCloudSaveErrorMessage(e.Code);
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, Tag + "上传存档失败: {0} (错误码:{1})", text, e.Code) + "\n" + e.Message);
+            return (false, text);
         }
         catch (IOException e)
         {

@@ -188,7 +188,7 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
             name = metadata.name, summary = metadata.summary, extra = metadata.extra, playTime = metadata.playTime,
             fileSize = bytes.Length, modifiedTime = clock.GetUtcNow().ToUnixTimeMilliseconds(),
         };
-        WriteAtomic(PayloadFile(record.fileId), bytes);
+        WriteArchiveFile(PayloadFile(record.fileId), bytes, "archive payload");
         index[i] = record;
         WriteIndex(index);
         return record;
@@ -220,7 +220,7 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         var index = ReadIndex();
         var record = new ArchiveRecord(Guid.NewGuid().ToString(), Guid.NewGuid().ToString("N"), metadata.name, metadata.summary,
             metadata.extra, metadata.playTime, payload.Length, 0, time, time);
-        WriteAtomic(PayloadFile(record.fileId), payload);
+        WriteArchiveFile(PayloadFile(record.fileId), payload, "archive payload");
         index.Add(record);
         WriteIndex(index);
         return record;
@@ -267,14 +267,47 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         return File.ReadAllBytes(path);
     }
 
-    private List<ArchiveRecord> ReadIndex()
+    private List<ArchiveRecord> ReadIndex() =>
+        ReadList<ArchiveRecord>(IndexFile, "archive index (index.json)", 400008, a => a != null && IsPlainName(a.uuid) && IsPlainName(a.fileId));
+
+    private void WriteIndex(List<ArchiveRecord> index) =>
+        WriteArchiveFile(IndexFile, JsonSerializer.SerializeToUtf8Bytes(index, Json), "archive index (index.json)");
+
+    // The store's own files are the service's side: a disk that refuses them is the service failing, with its code.
+    private static void WriteArchiveFile(string path, byte[] bytes, string what) => WriteAtomic(path, bytes, what, 400008, 400004);
+
+    /// <summary>
+    /// A JSON list kept by the stand-in. A file that cannot be read, is not such a list or holds an entry that fails
+    /// <paramref name="valid"/> is refused with <paramref name="code"/> and a message naming the file and the reason.
+    /// </summary>
+    private static List<T> ReadList<T>(string path, string what, int code, Func<T?, bool> valid)
     {
-        if (!File.Exists(IndexFile)) return new List<ArchiveRecord>();
-        try { return JsonSerializer.Deserialize<List<ArchiveRecord>>(File.ReadAllBytes(IndexFile)) ?? new List<ArchiveRecord>(); }
-        catch (JsonException e) { throw new PlatformException(400008, "archive index unreadable: " + e.Message); }
+        if (!File.Exists(path)) return new List<T>();
+        List<T?>? list;
+        try { list = JsonSerializer.Deserialize<List<T?>>(File.ReadAllBytes(path)); }
+        catch (JsonException e) { throw new PlatformException(code, what + " unreadable: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new PlatformException(code, what + " unreadable: " + e.Message); }
+        if (list == null) throw new PlatformException(code, what + " unreadable: it holds null, not a list");
+        for (var i = 0; i < list.Count; i++)
+            if (!valid(list[i]))
+                throw new PlatformException(code, string.Format(CultureInfo.InvariantCulture, "{0} unreadable: entry {1} is {2}", what, i,
+                    list[i] == null ? "null" : "missing its ids or has bad ones"));
+        return list!;
     }
 
-    private void WriteIndex(List<ArchiveRecord> index) => WriteAtomic(IndexFile, JsonSerializer.SerializeToUtf8Bytes(index, Json));
+    /// <summary>An id that is used as a file name: letters, digits and '-' only.</summary>
+    private static bool IsPlainName(string? id) => !string.IsNullOrEmpty(id) && id.All(c => char.IsAsciiLetterOrDigit(c) || c == '-');
+
+    /// <summary>Writes through a temp file; a refusal of the disk becomes a platform error that says it was a write.</summary>
+    private static void WriteAtomic(string path, byte[] bytes, string what, int code, int diskFullCode)
+    {
+        try { WriteAtomic(path, bytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(path + ".tmp"); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            throw new PlatformException(IsDiskFull(e) ? diskFullCode : code, what + " not written (write failed): " + e.Message);
+        }
+    }
 
     private static void WriteAtomic(string path, byte[] bytes)
     {
@@ -283,6 +316,9 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         File.WriteAllBytes(tmp, bytes);
         File.Move(tmp, path, overwrite: true);
     }
+
+    // ENOSPC on Unix; ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
+    private static bool IsDiskFull(Exception e) => e.HResult is 28 or unchecked((int)0x80070027) or unchecked((int)0x80070070);
 
     // ---- leaderboard ----
 
@@ -323,7 +359,7 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
             var entry = new BoardEntry(account.openId, account.name, s.score, clock.GetUtcNow().ToUnixTimeMilliseconds());
             if (mine < 0) board.Add(entry);
             else if (board[mine].score < s.score) board[mine] = entry;
-            WriteAtomic(BoardFile(s.leaderboardId), JsonSerializer.SerializeToUtf8Bytes(board, Json));
+            WriteAtomic(BoardFile(s.leaderboardId), JsonSerializer.SerializeToUtf8Bytes(board, Json), BoardWhat, 500000, 500000);
             accepted.Add(s);
         }
         Notify(0, "submit ok");
@@ -357,13 +393,11 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         return new LeaderboardPage(leaderboardId, scores, next);
     }
 
-    private List<BoardEntry> ReadBoard(string id)
-    {
-        var path = BoardFile(id);
-        if (!File.Exists(path)) return new List<BoardEntry>();
-        try { return JsonSerializer.Deserialize<List<BoardEntry>>(File.ReadAllBytes(path)) ?? new List<BoardEntry>(); }
-        catch (JsonException e) { throw new PlatformException(500001, "leaderboard unreadable: " + e.Message); }
-    }
+    // Named without the board id, which stays out of the log.
+    private const string BoardWhat = "local leaderboard file";
+
+    private List<BoardEntry> ReadBoard(string id) =>
+        ReadList<BoardEntry>(BoardFile(id), BoardWhat, 500001, e => e is { openId: not null, name: not null });
 
     private void Notify(int code, string message)
     {

@@ -92,6 +92,27 @@ public class UserManagerTests
         Assert.Equal(15, UserManager.ItemHistory[0].itemNum);
     }
 
+    [Theory]
+    [InlineData(10, new[] { int.MaxValue, int.MaxValue })]
+    [InlineData(int.MaxValue - 1, new[] { 5 })]
+    [InlineData(int.MaxValue, new[] { 1, 1 })]
+    public void Stacks_stop_at_the_largest_count_instead_of_wrapping(int start, int[] rewards)
+    {
+        using var env = new SaveSession();
+        env.Start();
+        UserManager.AddItem(Gold, start);
+        UserManager.AddItem(rewards.Select(n => new ItemInfo(Gold, n)).ToList(), showPanel: true);
+        Assert.Equal((int.MaxValue, int.MaxValue), (UserManager.GetItemNumById(Gold), UserManager.ItemHistory.Single().itemNum));
+
+        // A negative removal is refused like any removal of more than is held.
+        Assert.False(UserManager.TryRemoveItem(Gold, -1));
+        Assert.True(UserManager.TryRemoveItem(Gold, int.MaxValue));
+        Assert.False(UserManager.TryRemoveItem(Gold, 1));
+        Assert.Equal((0, int.MaxValue), (UserManager.GetItemNumById(Gold), UserManager.ItemHistory.Single().itemNum));
+        env.Frame();
+        Assert.Equal(int.MaxValue, env.ReadRecordFromDisk()!.itemHistory!.Single().itemNum);
+    }
+
     [Fact]
     public void Level_ends_talents_and_endless_floor_save_then_announce()
     {
