@@ -9,19 +9,29 @@ namespace GameLogic;
 /// </summary>
 public static class BulletTemplates
 {
+    // Bullet templates; each one's sprite has the same name.
+    public const string Bow = "Bullet_Bow";
+    public const string ShotGun = "Bullet_ShotGun";
+    public const string ShotGunShell = "Bullet_ShotGun_Bomb";
+    public const string ShouLiJian = "Bullet_ShouLiJian";
+    public const string Revolver = "Bullet_Revolver";
+    public const string Enemy = "EnemyBullet";
+    public const string Blizzard = "Bullet_Move_BaoFengXue";
+    public const string WaterBall = "Bullet_Move_ShuiQiu";
+    public const string FireWall = "Bullet_FireWall";
     public const string FireWallMarker = "Bullet_FireWall_Arrow";
 
     /// <summary>Moving bullets: template, behaviour and body radius.</summary>
     private static readonly (string Name, Func<GameObject, BulletItem_Move> Add, float Radius)[] Movers =
     [
-        ("Bullet_Bow", go => go.AddComponent<BulletItem_Move>(), 0.15f),
-        ("Bullet_ShotGun", go => go.AddComponent<BulletItem_Move>(), 0.12f),
-        ("Bullet_Revolver", go => go.AddComponent<BulletItem_Move>(), 0.15f),
-        ("Bullet_ShouLiJian", go => go.AddComponent<BulletItem_Move>(), 0.3f),
-        ("EnemyBullet", go => go.AddComponent<BulletItem_Move>(), 0.22f),
-        ("Bullet_ShotGun_Bomb", go => go.AddComponent<BulletItem_MoveBomb>(), 0.3f),
-        ("Bullet_Move_BaoFengXue", go => go.AddComponent<BulletItem_Move_BaoFengXue>(), 0.45f),
-        ("Bullet_Move_ShuiQiu", go => go.AddComponent<BulletItem_Move_ShuiQiu>(), 0.35f),
+        (Bow, go => go.AddComponent<BulletItem_Move>(), 0.15f),
+        (ShotGun, go => go.AddComponent<BulletItem_Move>(), 0.12f),
+        (Revolver, go => go.AddComponent<BulletItem_Move>(), 0.15f),
+        (ShouLiJian, go => go.AddComponent<BulletItem_Move>(), 0.3f),
+        (Enemy, go => go.AddComponent<BulletItem_Move>(), 0.22f),
+        (ShotGunShell, go => go.AddComponent<BulletItem_MoveBomb>(), 0.3f),
+        (Blizzard, go => go.AddComponent<BulletItem_Move_BaoFengXue>(), 0.45f),
+        (WaterBall, go => go.AddComponent<BulletItem_Move_ShuiQiu>(), 0.35f),
     ];
 
     private static readonly (string Name, float Radius)[] Bombs = [(BulletItem_Bomb.ShotGun, 1f), (BulletItem_Bomb.JuPao, 1.5f)];
@@ -35,7 +45,7 @@ public static class BulletTemplates
             reg.RegisterTemplate(name, go => BuildMover(go, name, add, radius));
         foreach (var (name, radius) in Bombs)
             reg.RegisterTemplate(name, go => BuildBomb(go, name, radius));
-        reg.RegisterTemplate("Bullet_FireWall", BuildFireWall);
+        reg.RegisterTemplate(FireWall, BuildFireWall);
         if (!reg.HasSprite(FireWallMarker))
             reg.RegisterSprite(FireWallMarker, () =>
             {
@@ -98,7 +108,7 @@ public static class BulletTemplates
 
     private static void BuildFireWall(GameObject go)
     {
-        var eff = Show(go, "Eff", "Bullet_FireWall");
+        var eff = Show(go, "Eff", FireWall);
         var size = eff.Sprite?.Size ?? Vector2.One;
         eff.Transform.LocalScale = new Vector3(FireWallSize.X / size.X, FireWallSize.Y / size.Y, 1);
         var arrow = Show(go, "Arrow", FireWallMarker);

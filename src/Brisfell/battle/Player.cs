@@ -10,6 +10,8 @@ namespace GameLogic;
 /// </summary>
 public partial class Player : FightGameObject
 {
+    public const string TemplateName = "HeroContent";
+
     public static Player? Default { get; private set; }
 
     static Player() => Game.RegisterReset(() =>

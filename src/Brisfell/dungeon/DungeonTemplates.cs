@@ -8,7 +8,7 @@ public static class DungeonTemplates
 {
     public static void Register(AssetRegistry reg)
     {
-        reg.RegisterTemplate("LevelController", BuildController);
+        reg.RegisterTemplate(LevelController.TemplateName, BuildController);
         reg.RegisterTemplate(Room.TemplateName, go =>
         {
             go.AddComponent<BoxCollider2D>().IsTrigger = true;

@@ -44,7 +44,7 @@ public static class RoomTemplates
         });
         for (var q = 1; q <= 4; q++)
         {
-            var chest = "NPC_Treasure_" + q;
+            var chest = CombatArt.Chest(q);
             var sprite = chest;
             reg.RegisterTemplate(chest, go => BuildChest(go, sprite));
         }
@@ -60,9 +60,9 @@ public static class RoomTemplates
         });
         reg.RegisterTemplate(FxFactory.EnemyBloodName, go => BuildBlood(go, EnemyBloodSprite));
         reg.RegisterTemplate(FxFactory.PlayerBloodName, go => BuildBlood(go, PlayerBloodSprite));
-        reg.RegisterTemplate("PowerUpColor", go => BuildPowerUp<PowerUpColor>(go));
-        reg.RegisterTemplate("AllGunHalfBullet", go => BuildPowerUp<AllGunHalfBullet>(go));
-        reg.RegisterTemplate("SingleGunFullBullet", go => BuildPowerUp<SingleGunFullBullet>(go));
+        PowerUp<PowerUpColor>(reg);
+        PowerUp<AllGunHalfBullet>(reg);
+        PowerUp<SingleGunFullBullet>(reg);
     }
 
     private static void BuildMonster(GameObject go, string name, int size)
@@ -108,6 +108,10 @@ public static class RoomTemplates
         r.SortingLayerName = WorldArt.InstancesLayer;
         go.AddComponent<Blood>();
     }
+
+    /// <summary>A power-up's template is named after its class.</summary>
+    private static void PowerUp<T>(AssetRegistry reg) where T : PowerUpBase, new() =>
+        reg.RegisterTemplate(typeof(T).Name, BuildPowerUp<T>);
 
     private static void BuildPowerUp<T>(GameObject go) where T : PowerUpBase, new()
     {

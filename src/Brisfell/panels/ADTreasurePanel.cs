@@ -34,7 +34,7 @@ public sealed class ADTreasurePanel : NQPanel<ADTreasurePanelData>, IRegisteredP
     {
         var win = PanelKit.Window(Transform, "宝箱", Layout.Window);
         var frame = HudKit.Frame(win.Transform, "ChestFrame", Layout.Chest, PanelKit.FrameSprite);
-        HudKit.Image(frame.Transform, "Icon", UISpot.Fill(14), "NPC_Treasure_3", Color.White);
+        HudKit.Image(frame.Transform, "Icon", UISpot.Fill(14), CombatArt.Chest(3), Color.White);
         PanelKit.Label(win.Transform, "Message", "纸钞不足，观看视频获得 300 纸钞并打开宝箱", 24, PanelKit.TextColor, Layout.Message);
         BtnOK = PanelKit.Button(win.Transform, "BtnOK", "看视频打开", Layout.Ok, () => { }, clickSound: false);
         BtnClose = PanelKit.Button(win.Transform, "BtnClose", "放弃", Layout.Close, () => { }, clickSound: false);

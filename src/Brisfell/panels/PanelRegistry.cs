@@ -19,6 +19,7 @@ public interface IRegisteredPanel
     static abstract PanelSpec Spec { get; }
 }
 
+/// <summary>The panel ids, one per line of <see cref="PanelRegistry.All"/>.</summary>
 public static class PanelConfigEnum
 {
     public const int PanelId_GameMainPanel = 1;
@@ -54,6 +55,7 @@ public static class PanelRegistry
 {
     public sealed record Entry(PanelSpec Spec, string Template, Action<GameObject> Build);
 
+    /// <summary>The registered panels, in the registry table's order.</summary>
     public static readonly IReadOnlyList<Entry> All =
     [
         Panel<GameMainPanel>(),

@@ -46,7 +46,7 @@ public class PanelBaseTests
         ui.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
         ProbePanel.Kind = kind;
         ProbePanel.Log.Clear();
-        h.Host.Assets.RegisterTemplate("PausePanel", go =>
+        h.Host.Assets.RegisterTemplate(nameof(PausePanel), go =>
         {
             go.AddComponent<RectTransform>().StretchToParent();
             go.AddComponent<ProbePanel>();

@@ -89,9 +89,9 @@ public class CombatArtTests : TablesSession
         Assert.NotNull(weapon.Transform.Find("FirePoint"));
         Assert.NotNull(Host.Assets.Instantiate("Hero_Bow_1")!.Transform.Find("WeaponRoot"));
 
-        Host.Assets.RegisterTemplate("SkillShootItem_Roll", go => go.Tag = "rich");
+        Host.Assets.RegisterTemplate(SkillShoot_Roll.Template, go => go.Tag = "rich");
         CombatArt.Register(Host.Assets);
-        Assert.Equal("rich", Host.Assets.Instantiate("SkillShootItem_Roll")!.Tag);
+        Assert.Equal("rich", Host.Assets.Instantiate(SkillShoot_Roll.Template)!.Tag);
     }
 
     [Fact]

@@ -12,16 +12,27 @@ public static partial class CombatArt
 {
     public const float PixelsPerUnit = 16f;
 
+    // Weapon and hero-skin templates; each one's sprite has the same name.
+    public const string WeaponBow = "Weapon_Bow";
+    public const string WeaponShotGun = "Weapon_ShotGun";
+    public const string WeaponRevolver = "Weapon_Revolver";
+    public const string HeroBow = "Hero_Bow_1";
+    public const string HeroShotGun = "Hero_ShotGun_1";
+    public const string HeroRevolver = "Hero_Revolver_1";
+
+    /// <summary>The chest template (and sprite) of a quality, 1 to 4.</summary>
+    public static string Chest(int quality) => "NPC_Treasure_" + quality;
+
     /// <summary>Template name to the sprite its "Sprite" (or hero "Body") child shows.</summary>
     public static readonly IReadOnlyDictionary<string, string> TemplateSprites = new Dictionary<string, string>
     {
         [BuffBaseItem.NiuBiEffect] = BuffBaseItem.NiuBiEffect,
-        ["Weapon_Bow"] = "Weapon_Bow",
-        ["Weapon_ShotGun"] = "Weapon_ShotGun",
-        ["Weapon_Revolver"] = "Weapon_Revolver",
-        ["Hero_Bow_1"] = "Hero_Bow_1",
-        ["Hero_ShotGun_1"] = "Hero_ShotGun_1",
-        ["Hero_Revolver_1"] = "Hero_Revolver_1",
+        [WeaponBow] = WeaponBow,
+        [WeaponShotGun] = WeaponShotGun,
+        [WeaponRevolver] = WeaponRevolver,
+        [HeroBow] = HeroBow,
+        [HeroShotGun] = HeroShotGun,
+        [HeroRevolver] = HeroRevolver,
     };
 
     public static void Register(AssetRegistry reg)

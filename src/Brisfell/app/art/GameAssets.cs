@@ -10,7 +10,7 @@ public static class GameAssets
 {
     public static void RegisterAll(AssetRegistry reg)
     {
-        reg.RegisterTemplate("HeroContent", go => go.AddComponent<Player>());
+        reg.RegisterTemplate(Player.TemplateName, go => go.AddComponent<Player>());
         FightArt.Register(reg);
         FightShow.RegisterTemplate(reg);
         BulletTemplates.Register(reg);
