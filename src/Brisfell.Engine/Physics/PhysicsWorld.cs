@@ -66,6 +66,11 @@ public sealed partial class PhysicsWorld : IDisposable
     private void OnLiveChanged(Component c, bool live)
     {
         if (disposed) return;
+        if (c is Collider2D or Rigidbody2D)
+        {
+            changes++;
+            if (live) c.GameObject.physicsWatched = true;
+        }
         if (!live)
         {
             if (c is Collider2D gone) gone.presence = NextPresence();
@@ -95,6 +100,8 @@ public sealed partial class PhysicsWorld : IDisposable
         StretchSensorBounds(dt);
         world.Step(dt);
         PullTransforms();
+        // What the step itself moved is in Aether already; only what game code changes from here on needs a sync.
+        syncedChanges = changes;
         // Proxies moved after Aether's last pair search (kinematic snaps) are paired now, not a step late.
         world.ContactManager.BroadPhase.UpdatePairs(world.ContactManager.OnBroadphaseCollision);
         PairWithStaticTriggers();
@@ -107,6 +114,23 @@ public sealed partial class PhysicsWorld : IDisposable
     public void SyncTransforms()
     {
         if (!disposed) Sync(0);
+    }
+
+    /// <summary>
+    /// Counts changes that a query must see first: moves of watched transforms (those holding a collider or body, or
+    /// under one), shape, trigger, layer, body type and simulation switches, colliders and bodies coming and going.
+    /// </summary>
+    internal int changes;
+    private int syncedChanges = -1, syncedLayers = -1;
+
+    /// <summary>
+    /// The sync before a query: skipped when nothing it pushes has changed since the last one. Twenty charging
+    /// knights cast their clear-line rays every frame, and a full sync walks every body and collider of the floor.
+    /// </summary>
+    private void SyncForQuery()
+    {
+        if (disposed || (changes == syncedChanges && Layers.Version == syncedLayers)) return;
+        Sync(0);
     }
 
     // ---- push: scene -> Aether ----
@@ -137,6 +161,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
         foreach (var rb in bodies)
             if (rb.massDirty) rb.ApplyMass();
+        syncedChanges = changes;
+        syncedLayers = Layers.Version;
     }
 
     private void SyncBody(Rigidbody2D rb, float dt)

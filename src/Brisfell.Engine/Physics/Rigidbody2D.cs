@@ -40,6 +40,7 @@ public sealed class Rigidbody2D : Component
         {
             if (bodyType == value) return;
             bodyType = value;
+            if (GameObject != null) Host.Physics.changes++;
             if (body == null) return;
             parked = false;
             body.BodyType = ToAether(value);
@@ -121,6 +122,7 @@ public sealed class Rigidbody2D : Component
         {
             // Off and on again between two steps still ends and restarts its contacts.
             if (simulated && !value) presence = PhysicsWorld.NextPresence();
+            if (simulated != value && GameObject != null) Host.Physics.changes++;
             simulated = value;
         }
     }
