@@ -93,7 +93,7 @@ public class DrawListTests
 
     [Theory]
     [InlineData(0, 0, 200, 100, 0, 0)]
-    [InlineData(-100, -50, 200, 100, -20, -20)] // partly off the screen's top-left
+    [InlineData(-100, -50, 200, 100, 0, 0)] // the image partly off the screen's top-left
     [InlineData(1200, 660, 300, 100, 1250, 690)] // partly off its bottom-right
     [InlineData(0, 300, 1000, 40, 960, 300)] // the text at the far end of a long image
     public void An_image_over_a_text_still_covers_it(int x, int y, int w, int h, int textX, int textY)
