@@ -148,8 +148,11 @@ public class BuffBaseItem : NQGameBaseObject
             RemoveSelf();
             return;
         }
-        StartDelay(buffTime / 1000f, RemoveSelf);
+        // A reused timer and one delegate: hurt buffs start on every hit.
+        After(buffTime / 1000f, removeSelf ??= RemoveSelf);
     }
+
+    private Action? removeSelf;
 
     public new void RemoveSelf()
     {
