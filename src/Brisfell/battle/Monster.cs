@@ -12,6 +12,12 @@ public class Monster : FightGameObject
 {
     public const float MaxMoveSpeed = 20f;
     public const float CellReachedDistance = 0.2f;
+
+    /// <summary>
+    /// Under half a cell: a monster walking its path from cell centre to cell centre never touches a wall, yet its
+    /// centre can never be pushed, charged or walked out of the floor.
+    /// </summary>
+    public const float FeetRadius = 0.25f;
     public const int ChestPityKills = 30;
 
     public Room? Room;
@@ -25,6 +31,16 @@ public class Monster : FightGameObject
     public int MonsterKind => cfg?.MonsterType ?? MonsterConfigEnum.MonsterType_Normal;
 
     public bool IsBoss => MonsterKind == MonsterConfigEnum.MonsterType_Boss;
+
+    /// <summary>
+    /// The body is a trigger (contacts and bullets pass through it), so walls would not hold it: a child circle on the
+    /// feet layer, moving with the body, meets walls and shut doors and nothing else.
+    /// </summary>
+    public static void AddFeet(GameObject monster)
+    {
+        var feet = new GameObject(monster.Host, "Feet", monster.Transform) { Layer = FighterLayers.Feet(monster.Host.Physics) };
+        feet.AddComponent<CircleCollider2D>().Radius = FeetRadius;
+    }
 
     public void InitData(MonsterConfig config)
     {
