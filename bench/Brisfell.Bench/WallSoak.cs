@@ -13,15 +13,20 @@ public static class WallSoak
 {
     public const float Frame = 1f / 60;
 
+    /// <summary>The hero's bow shoots every two seconds; the soak fells a monster this often too, so waves come and rooms open.</summary>
+    public const int FellEvery = 45;
+
     /// <summary>What a run saw; <see cref="Escapes"/> holds the first fighter found outside in each failed room.</summary>
     public sealed class Outcome
     {
-        public int Rooms, Frames, ContactHits, Rolls, MonstersSeen;
+        public int Rooms, Cleared, Frames, ContactHits, Rolls, MonstersSeen, Kills;
         public readonly List<string> Escapes = new();
+        public readonly List<string> Skipped = new(); // rooms that never started their battle
 
         public override string ToString() =>
-            $"{Rooms} rooms, {Frames} frames, {MonstersSeen} monsters, {ContactHits} contact hits, {Rolls} rolls, " +
-            $"{Escapes.Count} fighters outside" + (Escapes.Count > 0 ? ": " + string.Join("; ", Escapes.Take(5)) : "");
+            $"{Rooms} rooms ({Cleared} cleared), {Frames} frames, {MonstersSeen} monsters ({Kills} killed), {ContactHits} contact hits, {Rolls} rolls, " +
+            $"{Escapes.Count} fighters outside" + (Escapes.Count > 0 ? ": " + string.Join("; ", Escapes.Take(5)) : "") +
+            (Skipped.Count > 0 ? $"; {Skipped.Count} rooms skipped: " + string.Join("; ", Skipped.Take(3)) : "");
     }
 
     /// <summary>Every monster row, so a run of as many rooms meets every kind.</summary>
@@ -46,15 +51,23 @@ public static class WallSoak
         var lc = LevelController.Default!;
         lc.curGameLevel = 1;
         lc.ChangeMap(MapConfigEnum.Map_Normal);
-        host.Step(Frame);
+        Step(host);
         var battleRooms = Global.RoomGrid.Cells.Select(c => c.Value).Where(r => !r.isSafeRoom()).OrderBy(r => r.Config.id)
             .ThenBy(r => r.Transform.Position2D.X).ThenBy(r => r.Transform.Position2D.Y).ToList();
-        if (battleRooms.Count == 0) return;
+        if (battleRooms.Count == 0)
+        {
+            outcome.Skipped.Add($"seed {seed}: no battle room");
+            return;
+        }
         var room = battleRooms[rng.Next(battleRooms.Count)];
         var hero = Player.Default!;
         hero.PlaceAt(NearestFloor(room, room.Transform.Position2D));
-        for (var i = 0; i < 30 && room.State.CurrentState != Room.RoomStates.Battle; i++) host.Step(Frame);
-        if (room.State.CurrentState != Room.RoomStates.Battle) return;
+        for (var i = 0; i < 30 && room.State.CurrentState != Room.RoomStates.Battle; i++) Step(host);
+        if (room.State.CurrentState != Room.RoomStates.Battle)
+        {
+            outcome.Skipped.Add($"seed {seed}: room {room.Config.id} {room.State.CurrentState}, time scale {host.Time.TimeScale}");
+            return;
+        }
         outcome.Rooms++;
 
         // The room's own waves, and some of this run's kind beside them.
@@ -65,7 +78,7 @@ public static class WallSoak
         room.GenerateEnemies(extra);
 
         var seen = new HashSet<Monster>();
-        Vector2 goal = default;
+        Vector2? goal = null;
         var hold = 0;
         var hurt = hero.GetBuffByID(BuffEnum.Common_HurtWudi);
         for (var f = 0; f < frames && room.State.CurrentState == Room.RoomStates.Battle; f++)
@@ -77,9 +90,12 @@ public static class WallSoak
             }
             Press(host, hero, goal);
             if (rng.Next(60) == 0 && TryRoll(hero)) outcome.Rolls++;
-            while (NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_LevelUpPanel) != null)
-                NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LevelUpPanel);
-            host.Step(Frame);
+            if (f % FellEvery == FellEvery - 1 && room.mEnemies.FirstOrDefault(m => m.IsAlive() && m.IsAlive) is { } felled)
+            {
+                felled.curHp = 0;
+                felled.OnDeathRun(hero);
+            }
+            Step(host);
             outcome.Frames++;
 
             var now = hero.GetBuffByID(BuffEnum.Common_HurtWudi);
@@ -94,13 +110,27 @@ public static class WallSoak
             }
         }
         outcome.MonstersSeen += seen.Count;
+        outcome.Kills += seen.Count(m => !m.IsAlive);
+        if (room.State.CurrentState != Room.RoomStates.Battle) outcome.Cleared++;
         host.Input.Frame.KeysDown.Clear();
     }
 
-    /// <summary>Mostly straight at a wall or a shut door, beyond the room; sometimes at the nearest monster, to be touched.</summary>
-    private static Vector2 PickGoal(Room room, Player hero, Random rng)
+    /// <summary>One frame, with any level-up offer turned down first (it would stop game time).</summary>
+    private static void Step(EngineHost host)
+    {
+        while (NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_LevelUpPanel) != null)
+            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LevelUpPanel);
+        host.Step(Frame);
+    }
+
+    /// <summary>
+    /// Mostly straight at a wall or a shut door, beyond the room; sometimes at the nearest monster, to be touched;
+    /// sometimes nowhere, standing to shoot (the hero fires while it stands), so the waves come and go.
+    /// </summary>
+    private static Vector2? PickGoal(Room room, Player hero, Random rng)
     {
         var centre = room.Transform.Position2D;
+        if (rng.Next(4) == 0) return null;
         if (rng.Next(3) == 0)
         {
             var near = room.mEnemies.Where(m => m.IsAlive() && m.IsAlive)
@@ -118,11 +148,12 @@ public static class WallSoak
         return centre + new Vector2((float)Math.Cos(a), (float)Math.Sin(a)) * (room.Config.Width + room.Config.Height);
     }
 
-    private static void Press(EngineHost host, Player hero, Vector2 goal)
+    private static void Press(EngineHost host, Player hero, Vector2? goal)
     {
         var keys = host.Input.Frame.KeysDown;
         keys.Clear();
-        var d = goal - hero.Transform.Position2D;
+        if (goal == null) return;
+        var d = goal.Value - hero.Transform.Position2D;
         if (d.X > 0.1f) keys.Add(Key.D);
         if (d.X < -0.1f) keys.Add(Key.A);
         if (d.Y > 0.1f) keys.Add(Key.W);
