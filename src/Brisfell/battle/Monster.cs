@@ -203,8 +203,8 @@ public class Monster : FightGameObject
     }
 
     /// <summary>
-    /// No path this frame. On the hero's own cell the monster keeps going; off its room's walkable floor (its body
-    /// passes through walls) it heads straight back for the hero; with the hero out of reach it waits. Keeping the old
+    /// No path this frame. On the hero's own cell the monster keeps going; off its room's walkable floor (set down
+    /// there by a teleport) it heads straight back for the hero; with the hero out of reach it waits. Keeping the old
     /// velocity in the last two cases walks it out of the room for good, and the room never opens.
     /// </summary>
     private void NoPath(bool ends, TileNode? start, TileNode? goal)

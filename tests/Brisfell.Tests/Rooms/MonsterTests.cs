@@ -172,7 +172,7 @@ public class MonsterTests
         s.Hero.PlaceAt(room.CellPosition(9, 9));
         s.Host.Step(70, RoomSession.Frame);
 
-        // Pushed out through the wall (its body is a trigger): it comes straight back instead of drifting away.
+        // Set down outside the wall: it comes straight back instead of drifting away.
         m.Transform.Position = new Vector3(room.Transform.Position2D + new Vector2(14, 0), 0);
         m.Rigidbody!.Velocity = new Vector2(3, 0);
         s.Host.Step(RoomSession.Frame);
