@@ -126,6 +126,21 @@ public class RunEndPanelTests
         s.Host.Step(121);
     }
 
+    [Theory]
+    [InlineData(1, "Head_1")]
+    [InlineData(3, "Head_2")]
+    [InlineData(2, "Head_3")]
+    public void The_death_panel_shows_the_portrait_of_the_hero_being_played(int role, string head)
+    {
+        using var s = new PanelSession();
+        if (UserManager.GetRoleInfo(role) == null) UserManager.UnlockRole(role);
+        UserManager.RoleId = role;
+        s.Hero.ResetPlayerInfo();
+        Die(s, s.Spawn(1, new Vector2(40, 40)));
+        Assert.NotNull(s.Open<DeadPanel>(PanelConfigEnum.PanelId_DeadPanel));
+        Assert.Equal(head, s.Ui.Find("DeadPanel/Head").GetComponent<Image>()!.Sprite!.Name);
+    }
+
     [Fact]
     public void Death_revive_for_a_video_then_a_second_death_goes_straight_to_the_lost_result()
     {

@@ -193,6 +193,11 @@ public class NpcTests
         Assert.Null(NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_SheildPanel));
         var skin = ConfigManager.GetConfig<RoleSurfaceConfig>(UserManager.CurRole!.roleSurfaceId)!.preName;
         Assert.Equal(skin, s.Hero.modelName);
+        // The HUD's portrait follows, in town and on the next map.
+        var portrait = GameMainPanel.Default!.PlayerBar.head.imgHead;
+        Assert.Equal("Head_3", portrait.Sprite!.Name);
+        s.Map(MapConfigEnum.Map_Normal);
+        Assert.Equal("Head_3", GameMainPanel.Default!.PlayerBar.head.imgHead.Sprite!.Name);
     }
 
     [Fact]
