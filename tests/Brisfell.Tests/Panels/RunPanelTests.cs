@@ -126,6 +126,35 @@ public class RunEndPanelTests
         s.Host.Step(121);
     }
 
+    [Fact]
+    public void While_the_revive_video_is_up_the_game_stands_still_and_runs_again_only_once_it_closes()
+    {
+        using var s = new PanelSession();
+        Die(s, s.Spawn(1, new Vector2(40, 40)));
+        s.Click("DeadPanel/BtnRelive");
+        Assert.Equal(1, s.Ads.Shows);
+        Assert.True(s.Host.Time.IsHeld);
+        Assert.True(NQUIManager.Instance.IsShielded);
+
+        // The reward comes while the video still covers the screen: the hero is revived, nothing moves yet.
+        TaKuADManager.Instance.OnRewardedVideoReward();
+        s.Host.Step(PanelSession.Frame);
+        Assert.True(s.Hero.IsAlive);
+        Assert.Null(s.Open<DeadPanel>(PanelConfigEnum.PanelId_DeadPanel));
+        var still = s.Host.Time.Time;
+        var guard = s.Hero.GetBuffByID(BuffEnum.Single_WuDi);
+        s.Host.Step(180, PanelSession.Frame);
+        Assert.Equal(still, s.Host.Time.Time);
+        Assert.Same(guard, s.Hero.GetBuffByID(BuffEnum.Single_WuDi));
+        Assert.True(NQUIManager.Instance.IsShielded);
+
+        s.CloseVideo();
+        Assert.False(s.Host.Time.IsHeld);
+        Assert.False(NQUIManager.Instance.IsShielded);
+        s.Host.Step(30, PanelSession.Frame);
+        Assert.Equal(still + 0.5, s.Host.Time.Time, 3);
+    }
+
     [Theory]
     [InlineData(1, "Head_1")]
     [InlineData(3, "Head_2")]
