@@ -162,7 +162,8 @@ public class RunEndPanelTests
     public void The_death_panel_shows_the_portrait_of_the_hero_being_played(int role, string head)
     {
         using var s = new PanelSession();
-        if (UserManager.GetRoleInfo(role) == null) UserManager.UnlockRole(role);
+        UserManager.AddItem(ItemConfigEnum.MoShi, 999);
+        if (UserManager.GetRoleInfo(role) == null) Assert.True(UserManager.UnlockRole(role));
         UserManager.RoleId = role;
         s.Hero.ResetPlayerInfo();
         Die(s, s.Spawn(1, new Vector2(40, 40)));
