@@ -206,6 +206,8 @@ public sealed class LevelUpPanel : NQPanel<LevelUpPanelData>
         var icon = HudKit.Image(iconBack.Transform, "icon", UISpot.Fill(12), null, Color.White);
         var name = HudKit.Text(rt.Transform, "txtName", "", 28, Layout.Name, TextAnchor.MiddleCenter, PanelKit.AccentColor);
         var desc = PanelKit.Label(rt.Transform, "txtDesc", "", 20, PanelKit.TextColor, Layout.Desc, TextAnchor.UpperCenter);
+        // Square CJK glyphs touch at a line height of one size: a little air keeps the lines apart.
+        desc.LineSpacing = 1.25f;
         var btn = rt.AddComponent<ButtonPlus>();
         var item = new LevelUpItem { bg = bg, icon = icon, txtName = name, txtDesc = desc, btn = btn };
         btn.AddClickListener(item.OnClick);

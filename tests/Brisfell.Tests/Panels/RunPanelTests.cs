@@ -10,6 +10,31 @@ public class LevelUpPanelTests
 {
     private static LevelUpPanel? Offer() => NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_LevelUpPanel) as LevelUpPanel;
 
+    [Theory]
+    [InlineData(0.85f)] // thirteen glyphs to a line: card 5 once left its "。" alone on the second
+    [InlineData(1f)]
+    public void No_card_text_starts_a_line_with_closing_punctuation(float glyphWidth)
+    {
+        using var s = new PanelSession();
+        UIFonts.For(s.Host).Default = new FixedMetricsFont("Wide", glyphWidth);
+        var cards = ConfigManager.GetConfigList<LevelUpBuffConfig>().ToList();
+        var bad = new List<string>();
+        foreach (var three in cards.Chunk(3))
+        {
+            NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_LevelUpPanel, new LevelUpPanelData { cfg = three.ToList() });
+            s.Host.Step(2);
+            var panel = Assert.IsType<LevelUpPanel>(Offer());
+            foreach (var item in panel.items)
+            {
+                var lines = item.txtDesc.LineTexts;
+                Assert.NotEmpty(lines);
+                bad.AddRange(lines.Where(l => l.Length > 0 && "。，、！？；：）".Contains(l[0])).Select(l => item.curCfg!.id + ": " + l));
+            }
+            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LevelUpPanel);
+        }
+        Assert.Empty(bad);
+    }
+
     [Fact]
     public void A_level_up_stops_time_and_a_picked_card_becomes_a_buff_as_time_runs_again()
     {

@@ -1,0 +1,78 @@
+using Brisfell.Engine;
+using Brisfell.Engine.UI;
+using GameLogic;
+
+namespace Brisfell.Tests;
+
+/// <summary>Every panel opened as the developer switch opens it, laid out, and measured.</summary>
+[Collection("GameStatics")]
+public class PanelLayoutTests
+{
+    private static readonly string[] TownPanels =
+        ["login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward", "difficulty", "npc"];
+    private static readonly string[] BattlePanels = ["map", "levelup", "dead", "pause", "result", "chest"];
+
+    public static TheoryData<string> Panels => new(TownPanels.Concat(BattlePanels));
+
+    private static GameHarness Show(string name)
+    {
+        var h = new GameHarness();
+        var battle = BattlePanels.Contains(name);
+        h.Start(new TestUserInfo { IsTestAccount = true, IsTestModel = battle, WhosYourDaddy = battle, PanelShow = name });
+        h.Host.Step(150, 1f / 60);
+        return h;
+    }
+
+    private static bool Inside(Rect inner, Rect outer, float slack = 0.5f) =>
+        inner.XMin >= outer.XMin - slack && inner.XMax <= outer.XMax + slack &&
+        inner.YMin >= outer.YMin - slack && inner.YMax <= outer.YMax + slack;
+
+    private static bool IsWindow(Transform t) =>
+        t.GameObject.ActiveInHierarchy && t.Find("Frame") != null && t.GameObject.GetComponent<Image>() != null
+        && t.GameObject.GetComponent<RectTransform>() != null;
+
+    /// <summary>
+    /// The window a widget belongs to: the nearest framed box above it, or else a framed box standing beside one of
+    /// its parents (a button laid out next to the window it closes).
+    /// </summary>
+    private static RectTransform? WindowOf(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (IsWindow(p)) return p.GameObject.GetComponent<RectTransform>();
+        for (var p = t.Parent; p != null; p = p.Parent)
+            foreach (var c in p.Children)
+                if (c != t && IsWindow(c)) return c.GameObject.GetComponent<RectTransform>();
+        return null;
+    }
+
+    private static bool Clipped(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p.GameObject.GetComponent<RectMask2D>() != null) return true;
+        return false;
+    }
+
+    private static string Box(Rect r) => $"({r.XMin}, {r.YMin})-({r.XMax}, {r.YMax})";
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Every_button_of_a_window_stands_inside_its_frame(string panel)
+    {
+        using var h = Show(panel);
+        var screen = new Rect(0, 0, 1280, 720);
+        var outside = new List<string>();
+        foreach (var b in h.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<ButtonPlus>()))
+        {
+            var rt = b.GetComponent<RectTransform>();
+            if (rt == null || !b.GameObject.ActiveInHierarchy) continue;
+            var r = rt.WorldRect;
+            // A full-screen blocker that closes the panel is no widget of the window; rows of a scrolling list are
+            // clipped to it.
+            if (Inside(screen, r) || Clipped(b.Transform)) continue;
+            var w = WindowOf(b.Transform);
+            if (w == null) continue;
+            if (!Inside(r, w.WorldRect)) outside.Add(b.GameObject.Name + " " + Box(r) + " outside " + w.GameObject.Name + " " + Box(w.WorldRect));
+        }
+        Assert.True(outside.Count == 0, string.Join("\n", outside));
+    }
+}
