@@ -75,4 +75,25 @@ public class PanelLayoutTests
         }
         Assert.True(outside.Count == 0, string.Join("\n", outside));
     }
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_floating_tip_covers_no_window_title(string panel)
+    {
+        using var h = Show(panel);
+        FlyTipsPanel.AddInfo("通关困难难度后开放");
+        h.Host.Step(40, 1f / 60);
+        var tips = (FlyTipsPanel)NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_FlyTipsPanel)!;
+        Assert.True(tips.Alpha > 0.9f);
+        var strip = tips.Root!.GetComponent<RectTransform>()!.WorldRect;
+        var titles = h.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Text>())
+            .Where(t => t.GameObject.ActiveInHierarchy && TitleNames.Contains(t.GameObject.Name) && t.text.Length > 0).ToList();
+        Assert.NotEmpty(titles);
+        Assert.All(titles, t => Assert.False(Overlap(strip, t.RectTransform.WorldRect), t.text + " under the tip"));
+    }
+
+    // Window titles, the game's name on the login window, the speaker's name in a dialogue.
+    private static readonly string[] TitleNames = ["Title", "GameName", "TextName"];
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }
