@@ -16,7 +16,7 @@ public sealed class AchievementPanel : NQPanel<AchievementPanelData>
         public static readonly Vector2 Window = new(1000, 620);
         // The caption stands on its own so the score label holds the number alone.
         public static readonly UISpot ScoreCaption = UISpot.TopLeft(new Vector2(110, 40), new Vector2(100, -36));
-        public static readonly UISpot Score = UISpot.TopLeft(new Vector2(200, 40), new Vector2(260, -36));
+        public static readonly UISpot Score = UISpot.TopLeft(new Vector2(200, 40), new Vector2(240, -36));
         public static readonly UISpot Tabs = new(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(180, -110), new Vector2(28, -24));
         public static readonly Vector2 Tab = new(170, 64);
         public const float TabStep = 76;

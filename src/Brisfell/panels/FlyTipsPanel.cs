@@ -40,7 +40,10 @@ public sealed class FlyTipsPanel : NQPanel<FlyTipsPanelData>
         Root.BlocksRaycasts = false;
         Root.Alpha = 0;
         TextInfo = PanelKit.Label(strip.Transform, "TextInfo", "", 28, PanelKit.TextColor, Layout.Text);
-        ((TextPlus)TextInfo).m_TextOutlineHandler.UseOutline = true;
+        var label = (TextPlus)TextInfo;
+        label.m_TextOutlineHandler.UseOutline = true;
+        // The shadow lies over the glyphs and greys them; the outline alone keeps them crisp.
+        label.m_TextShadowHandler.UseShadow = false;
     }
 
     public static void AddInfo(string info)

@@ -97,7 +97,8 @@ public sealed class LevelUpPanel : NQPanel<LevelUpPanelData>
         public static readonly UISpot Icon = UISpot.Top(new Vector2(112, 112), 92);
         public static readonly UISpot Name = UISpot.Top(new Vector2(240, 40), 184);
         public static readonly UISpot Desc = UISpot.Top(new Vector2(226, 150), 292);
-        public static readonly UISpot AllGet = UISpot.Bottom(new Vector2(300, 66), 44);
+        // Above the HUD's magazine bar along the bottom edge.
+        public static readonly UISpot AllGet = UISpot.Bottom(new Vector2(300, 66), 136);
     }
 
     public List<LevelUpBuffConfig> configs = new();

@@ -96,4 +96,30 @@ public class PanelLayoutTests
     private static readonly string[] TitleNames = ["Title", "GameName", "TextName"];
 
     private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    [Theory]
+    [MemberData(nameof(BattleOnly))]
+    public void No_free_standing_button_of_a_battle_panel_lies_over_the_magazine(string panel)
+    {
+        using var h = Show(panel);
+        var magazine = GameMainPanel.Default!.Magazine;
+        // The magazine's place: its frame, and the reload bar shown for every weapon.
+        var places = new[] { magazine.frame!.RectTransform.WorldRect, magazine.imgPro.RectTransform.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.WorldRect };
+        var over = h.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<ButtonPlus>())
+            // A button on its window's plate is covered by the window; a free-standing one must keep clear.
+            .Where(b => b.GameObject.ActiveInHierarchy && !UnderHud(b.Transform) && WindowOf(b.Transform) == null)
+            .Select(b => (b.GameObject.Name, Rect: b.GetComponent<RectTransform>()!.WorldRect))
+            .Where(b => !Inside(new Rect(0, 0, 1280, 720), b.Rect) && places.Any(p => Overlap(b.Rect, p)))
+            .Select(b => b.Name).ToList();
+        Assert.Empty(over);
+    }
+
+    private static bool UnderHud(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p.GameObject.GetComponent<GameMainPanel>() != null) return true;
+        return false;
+    }
+
+    public static TheoryData<string> BattleOnly => new(BattlePanels);
 }
