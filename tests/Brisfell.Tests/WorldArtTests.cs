@@ -14,6 +14,8 @@ public class WorldArtTests
         {
             Host.Log.AddSink(Log);
             WorldArt.Register(Host.Assets);
+            DungeonTemplates.Register(Host.Assets);
+            RoomTemplates.Register(Host.Assets);
         }
 
         public GameObject Spawn(string name) => Host.Assets.Instantiate(name) ?? throw new Xunit.Sdk.XunitException("no template " + name);

@@ -5,12 +5,16 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class AchievementPanelData { }
+
 /// <summary>
 /// Achievements, one tab at a time (claimable first, then locked, then claimed, each group in table order), the
 /// total score of everything claimed, and a red dot on each tab while something in it can be claimed.
 /// </summary>
-public sealed class AchievementPanel : NQPanel<AchievementPanelData>
+public sealed class AchievementPanel : NQPanel<AchievementPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_AchievementPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(1000, 620);
@@ -240,9 +244,13 @@ public sealed class AchievementItemView : Component
     }
 }
 
+public class ThanksPanelData { }
+
 /// <summary>Rewards for watched videos: one row per tier with its requirement, reward and claim button.</summary>
-public sealed class ThanksPanel : NQPanel<ThanksPanelData>
+public sealed class ThanksPanel : NQPanel<ThanksPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_ThanksPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(860, 620);

@@ -4,12 +4,16 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class FlyTipsPanelData { }
+
 /// <summary>
 /// Floating tips: one line at a time over the screen (fade in, hold, fade out), in arrival order; a text already
 /// waiting or on screen is dropped. Opens itself on the first tip and stays.
 /// </summary>
-public sealed class FlyTipsPanel : NQPanel<FlyTipsPanelData>
+public sealed class FlyTipsPanel : NQPanel<FlyTipsPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_FlyTipsPanel, layer: 10000, order: 100, shieldsHero: false);
+
     private static class Layout
     {
         // Below the middle of the screen: window titles sit at the top of their windows, so a tip never hides

@@ -83,12 +83,20 @@ public sealed class BuffEffectView
     }
 }
 
+public class LevelUpPanelData
+{
+    public List<LevelUpBuffConfig> cfg = new();
+    public int exp;
+}
+
 /// <summary>
 /// The level-up choice: game time stops while one to three cards are offered; a pick closes the panel and applies
 /// the card with the carried experience. Up to <see cref="GlobalConfig.MaxAdAllGet"/> times a run a video takes all.
 /// </summary>
-public sealed class LevelUpPanel : NQPanel<LevelUpPanelData>
+public sealed class LevelUpPanel : NQPanel<LevelUpPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_LevelUpPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly UISpot Banner = UISpot.Top(new Vector2(420, 72), 70);

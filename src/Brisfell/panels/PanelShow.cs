@@ -9,6 +9,13 @@ namespace GameLogic;
 /// </summary>
 public sealed class PanelShow : Component
 {
+    /// <summary>Every name the switch knows.</summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward",
+        "difficulty", "npc", "heads", "talk", "hud", "map", "levelup", "dead", "pause", "result", "chest",
+    ];
+
     public string Name { get; set; } = "";
     private bool done;
 

@@ -5,9 +5,13 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class DeadPanelData { }
+
 /// <summary>After the hero's death: one revive per run for a video, or on to the run result.</summary>
-public sealed class DeadPanel : NQPanel<DeadPanelData>
+public sealed class DeadPanel : NQPanel<DeadPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_DeadPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(600, 400);
@@ -60,9 +64,13 @@ public sealed class DeadPanel : NQPanel<DeadPanelData>
     }
 }
 
+public class PausePanelData { }
+
 /// <summary>Stops the game, shows the floor; go on, or give the run up for its result.</summary>
-public sealed class PausePanel : NQPanel<PausePanelData>
+public sealed class PausePanel : NQPanel<PausePanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_PausePanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(520, 420);
@@ -116,9 +124,13 @@ public sealed class PausePanel : NQPanel<PausePanelData>
     }
 }
 
+public class GameOverPanelData { }
+
 /// <summary>The run result: counters, difficulty badge and the rewards, taken as they are or doubled for a video.</summary>
-public sealed class GameOverPanel : NQPanel<GameOverPanelData>
+public sealed class GameOverPanel : NQPanel<GameOverPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_GameOverPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(780, 580);

@@ -4,12 +4,16 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class TalentPanelCommomData { public int type = 1; }
+
 /// <summary>
 /// One talent tree (common, or the current hero's) as a scrolling column of rows of one or two talents joined by
 /// arrows; the selected talent's name, description and state, and the buy button while it can be bought.
 /// </summary>
-public sealed class TalentPanelCommom : NQPanel<TalentPanelCommomData>
+public sealed class TalentPanelCommom : NQPanel<TalentPanelCommomData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_TalentPanelCommom, layer: 5000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(1100, 640);

@@ -3,7 +3,7 @@ using Brisfell.Engine;
 using Brisfell.Engine.UI;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Panels;
 
 [Collection("GameStatics")]
 public class NpcPanelTests
@@ -94,7 +94,7 @@ public class NpcPanelTests
         using var s = new RoomSession();
         var panel = Open(s, Revolver(s), ["嗯"], [], []);
         Assert.Empty(panel.FuncButtons);
-        new UiDriver(s.Host).Click("NPCPanel/BtnBgClose");
+        new UiDriver(s.Host).Click("NPCPanel/Blocker");
         Assert.Null(NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_NPCPanel));
     }
 

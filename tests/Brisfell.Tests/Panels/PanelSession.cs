@@ -2,7 +2,7 @@ using System.Numerics;
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Panels;
 
 /// <summary>The game started past its start panels, with a fake ad SDK, in town or on a battle floor.</summary>
 internal sealed class PanelSession : IDisposable

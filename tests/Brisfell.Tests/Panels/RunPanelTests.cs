@@ -3,7 +3,7 @@ using Brisfell.Engine;
 using Brisfell.Engine.UI;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Panels;
 
 [Collection("GameStatics")]
 public class LevelUpPanelTests
@@ -235,13 +235,7 @@ public class RunEndPanelTests
         Assert.True(s.Ui.Exists("GameOverPanel/DeadRoot"));
         Assert.Equal(0f, s.TimeScale);
 
-        // Taking the result brings the fallen hero back to town on his feet.
-        s.Hero.curHp = 0;
-        s.Click("GameOverPanel/BtnGet");
-        Assert.Equal(MapConfigEnum.Map_City, s.Level.curMap);
-        Assert.True(s.Hero.IsAlive);
-        Assert.Equal(s.Hero.MaxHp, s.Hero.CurHp);
-        Assert.Empty(s.H.Errors);
+        TakeResultBackToTown(s);
     }
 
     [Fact]
@@ -263,7 +257,12 @@ public class RunEndPanelTests
         Assert.True(s.Ui.Exists("GameOverPanel/DeadRoot"));
         Assert.Equal(0f, s.TimeScale);
 
-        // Taking the result brings the fallen hero back to town on his feet.
+        TakeResultBackToTown(s);
+    }
+
+    /// <summary>Taking the result brings the fallen hero back to town on his feet.</summary>
+    private static void TakeResultBackToTown(PanelSession s)
+    {
         s.Hero.curHp = 0;
         s.Click("GameOverPanel/BtnGet");
         Assert.Equal(MapConfigEnum.Map_City, s.Level.curMap);

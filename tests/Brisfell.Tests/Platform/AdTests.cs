@@ -2,7 +2,7 @@ using Brisfell.Engine;
 using Brisfell.Engine.UI;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 /// <summary>An ad SDK that is ready when told and raises its events on request.</summary>
 internal sealed class FakeAds : IAdClient

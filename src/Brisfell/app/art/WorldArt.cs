@@ -9,9 +9,9 @@ namespace GameLogic;
 public sealed record MapStyleArt(string Name, IReadOnlyList<string> Walls, string Floor1, string Floor2, string Floor3, string Floor4);
 
 /// <summary>
-/// Generated art and object templates of the world: monsters, NPCs, the campfire, doors, the exit portal and the
-/// map tiles. Templates only build the visual hierarchy; behaviour components are added by whoever owns them
-/// (the Build* methods are public so a behaviour's own template can start from the same visuals).
+/// Generated art of the world: monsters, NPCs, the campfire, doors, the exit portal and the map tiles. It registers
+/// sprites only; the Build* methods make the visual hierarchy that the one template of each object (registered
+/// with its behaviour by <see cref="RoomTemplates"/> and <see cref="DungeonTemplates"/>) starts from.
 /// </summary>
 public static partial class WorldArt
 {

@@ -5,13 +5,17 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class GameMainPanelData { }
+
 /// <summary>
 /// The HUD, on screen for the whole process: the hero's bar always; in town the buttons into the between-run
 /// panels, in battle the target, the skill buttons, the magazine, the card count, pause and the mini map. It polls
 /// nothing: the hero, its weapon and the level call its refresh operations through <see cref="Default"/>.
 /// </summary>
-public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
+public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_GameMainPanel, layer: 0, order: 3, shieldsHero: false);
+
     private static class Layout
     {
         public static readonly UISpot PlayerBar = UISpot.TopLeft(new Vector2(430, 120), new Vector2(235, -72));

@@ -2,7 +2,7 @@ using Brisfell.Engine;
 using Brisfell.Engine.UI;
 using GameLogic;
 
-namespace Brisfell.Tests.Menus;
+namespace Brisfell.Tests.Panels;
 
 [Collection("GameStatics")]
 public class AchievementPanelTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 [Collection("GameStatics")]
 public class NpcTests
@@ -113,6 +113,49 @@ public class NpcTests
         // The first fade would have made it usable on its end; it was stopped.
         Assert.False(portal.isOpen);
         Assert.Equal(1f, portal.objClose!.Color.A, 3);
+    }
+
+    private static Final PortalIn(Room room)
+    {
+        var go = ResrouceManager.Instance.GetGameObject(LevelController.FinalTemplate, null)!;
+        go.Transform.Position = new Vector3(room.Transform.Position2D + new Vector2(3, 3), 0);
+        LevelController.Default!.AddSceneObj(go);
+        var portal = go.GetComponent<Final>()!;
+        room.AddFinal(portal);
+        return portal;
+    }
+
+    [Fact]
+    public void A_safe_rooms_portal_opens_once_however_often_the_room_opens()
+    {
+        using var s = new RoomSession(God);
+        s.Map(MapConfigEnum.Map_Normal);
+        // The start room: built with the hero in it, entered on the first contact and again by its start delay.
+        var start = s.RoomOf(RoomTypes.Safe);
+        var portal = PortalIn(start);
+        portal.SetOpen(start.isSafeRoom());
+        s.Host.Step((int)(0.6f / RoomSession.Frame), RoomSession.Frame);
+        Assert.Equal(Room.RoomStates.Open, start.State.CurrentState);
+        Assert.False(portal.CanCtrl());
+        s.Host.Step((int)((Final.FadeSeconds - 0.6f) / RoomSession.Frame) + 2, RoomSession.Frame);
+        Assert.True(portal.CanCtrl());
+        Assert.Equal(0f, portal.objClose!.Color.A, 3);
+    }
+
+    [Fact]
+    public void Opening_an_opening_portal_again_keeps_its_first_fade()
+    {
+        using var s = new RoomSession(God);
+        s.Map(MapConfigEnum.Map_Normal);
+        var portal = s.RoomOf(RoomTypes.Final).Finals.Single();
+        portal.SetOpen(true);
+        s.Host.Step((int)(0.3f / RoomSession.Frame), RoomSession.Frame);
+        portal.SetOpen(true);
+        s.Host.Step((int)((Final.FadeSeconds - 0.3f) / RoomSession.Frame) + 2, RoomSession.Frame);
+        Assert.True(portal.CanCtrl());
+        // Opening an open portal changes nothing either.
+        portal.SetOpen(true);
+        Assert.True(portal.CanCtrl());
     }
 
     private static NPC_Role Figure(int role) =>
