@@ -44,11 +44,11 @@ public sealed class JoystickTests
     [Fact]
     public void Every_press_the_first_included_shows_the_ring_under_it_and_measures_from_there()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var root = OpenPanelHost(kit);
         // Opened from a start hook, as the game's view does: the ring is hidden before any layout pass.
         UIJoyStick? panel = null;
-        new GameObject(kit.Host, "Opener").AddComponent<StartHook>().Run = () => panel = root.Open<UIJoyStick>(FrameWidgetArt.Template);
+        new GameObject(kit.Host, "Opener").AddComponent<StartHook>().Run = () => panel = root.Open<UIJoyStick>(nameof(UIJoyStick));
         kit.Step(2);
         var stick = panel!.joyStick!.Joystick;
         // (press x, press y) in screen pixels, y down; each press is held a frame, then dragged 42 right.
