@@ -13,7 +13,7 @@ public sealed class PanelShow : Component
     public static readonly IReadOnlyList<string> Names =
     [
         "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward",
-        "difficulty", "npc", "heads", "talk", "hud", "map", "levelup", "dead", "pause", "result", "chest",
+        "difficulty", "tip", "npc", "heads", "talk", "hud", "map", "levelup", "dead", "pause", "result", "chest",
     ];
 
     public string Name { get; set; } = "";
