@@ -10,6 +10,7 @@ namespace GameLogic;
 /// </summary>
 public class SkillShoot_YMCZ : SkillShootBase
 {
+    public const string Template = "SkillShootItem_YMCZ";
     public const float WindUp = 0.5f;
     public const float RushAnimatorSpeed = 3f;
 

@@ -4,12 +4,16 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class NPCPanelData { }
+
 /// <summary>
 /// A talking NPC's lines, one page per tap on the text, with one button per function on the last page. Every
 /// button closes the dialogue before its function runs.
 /// </summary>
-public sealed class NPCPanel : NQPanel<NPCPanelData>
+public sealed class NPCPanel : NQPanel<NPCPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_NPCPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly UISpot Box = UISpot.Bottom(new Vector2(1000, 230), 150);
@@ -26,7 +30,6 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>
     private NPC? _npc;
     private IReadOnlyList<string> dialogList = Array.Empty<string>();
     private int curTalkIdx;
-    private ButtonPlus? BtnBgClose;
     private ButtonPlus? BtnTalkBg;
     private Image? ImgRole;
     private Text? TextName;
@@ -37,13 +40,11 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>
     /// <summary>Index of the page on screen.</summary>
     public int Page => curTalkIdx;
 
+    // The dimmed background is the close button.
+    protected override PanelBlocker Blocker => PanelBlocker.DimClosesPanel;
+
     protected override void Build()
     {
-        // The dimmed background is the close button.
-        var bg = PanelKit.Mask(Transform, PanelKit.MaskAlpha);
-        bg.GameObject.Name = "BtnBgClose";
-        BtnBgClose = bg.AddComponent<ButtonPlus>();
-
         var box = PanelKit.Group(Transform, "DialogBox", Layout.Box);
         var boxImage = box.AddComponent<Image>();
         boxImage.SpriteName = PanelKit.PanelSprite;
@@ -83,7 +84,6 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>
     protected override void OnInit(object? data)
     {
         base.OnInit(data);
-        BtnBgClose?.AddClickListener(OnCloseClick);
         BtnTalkBg?.AddClickListener(OnPageClick);
     }
 
@@ -94,6 +94,7 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>
         dialogList = dialogs;
         curTalkIdx = 0;
         if (TextName != null) TextName.text = npc.NPCName;
+        SetPortrait(npc);
         if (FuncBtnRoot != null)
         {
             var n = Math.Min(funcNames.Count, funcs.Count);
@@ -108,6 +109,24 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>
         }
         UpdateCurIdxInfo();
     }
+
+    /// <summary>The speaker's own face, fitted into the picture box without stretching.</summary>
+    private void SetPortrait(NPC npc)
+    {
+        if (ImgRole == null) return;
+        var name = npc.PortraitSprite;
+        var sprite = name != null ? ResrouceManager.Instance.GetSprite(name) : null;
+        sprite ??= ImgRole.Host.Assets.GetSprite(PanelArt.Portrait);
+        ImgRole.Sprite = sprite;
+        ImgRole.Color = npc.PortraitShadowed ? WorldArt.SilhouetteColor with { A = 1 } : Color.White;
+        if (sprite == null || sprite.Width <= 0 || sprite.Height <= 0) return;
+        var box = Layout.Role.Size;
+        var k = MathF.Min(box.X / sprite.Width, box.Y / sprite.Height);
+        ImgRole.RectTransform.SizeDelta = new Vector2(sprite.Width * k, sprite.Height * k);
+    }
+
+    /// <summary>The picture on screen (tests read which face it is).</summary>
+    public Image? Portrait => ImgRole;
 
     private static ButtonPlus MakeFuncButton(Transform root, string label)
     {
@@ -146,8 +165,6 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>
         UpdateCurIdxInfo();
     }
 
-    public void OnCloseClick() => HideMe();
-
     public void OnFuncClick(Action? func)
     {
         HideMe();
@@ -160,7 +177,6 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>
     protected override void ClearUIComponents()
     {
         base.ClearUIComponents();
-        BtnBgClose = null;
         BtnTalkBg = null;
         ImgRole = null;
         TextName = null;
@@ -170,12 +186,16 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>
     }
 }
 
+public class NPCPreViewPanelData { }
+
 /// <summary>
 /// Head buttons of the NPCs the hero stands at, one per usable NPC; tapping one uses that NPC and clears the list.
 /// The list is cleared on every map and floor change too, so a head never outlives its NPC.
 /// </summary>
-public sealed class NPCPreViewPanel : NQPanel<NPCPreViewPanelData>
+public sealed class NPCPreViewPanel : NQPanel<NPCPreViewPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_NPCPreViewPanel, layer: 0, order: 4, shieldsHero: false);
+
     private static class Layout
     {
         public static readonly UISpot Content = UISpot.Bottom(new Vector2(800, 120), 150);

@@ -5,9 +5,13 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class GetRewardPanelData { public List<ItemInfo> rwd = new(); }
+
 /// <summary>The reward pop-up: one slot per given stack, in order; a tap anywhere closes it. It changes no user data.</summary>
-public sealed class GetRewardPanel : NQPanel<GetRewardPanelData>
+public sealed class GetRewardPanel : NQPanel<GetRewardPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_GetRewardPanel, layer: 10000, order: 100, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(720, 380);
@@ -72,9 +76,13 @@ public sealed class GetRewardPanel : NQPanel<GetRewardPanelData>
     }
 }
 
+public class ADGetRewardPanelData { public Action<bool>? back; }
+
 /// <summary>The offer to double a reward by watching a video; modal, closed only by its two buttons.</summary>
-public sealed class ADGetRewardPanel : NQPanel<ADGetRewardPanelData>
+public sealed class ADGetRewardPanel : NQPanel<ADGetRewardPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_AdGetRewardPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(560, 320);

@@ -5,9 +5,13 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class DeadPanelData { }
+
 /// <summary>After the hero's death: one revive per run for a video, or on to the run result.</summary>
-public sealed class DeadPanel : NQPanel<DeadPanelData>
+public sealed class DeadPanel : NQPanel<DeadPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_DeadPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(600, 400);
@@ -19,6 +23,7 @@ public sealed class DeadPanel : NQPanel<DeadPanelData>
 
     private ButtonPlus BtnBack = null!;
     private ButtonPlus BtnRelive = null!;
+    private readonly HeadView head = new();
 
     protected override PanelBlocker Blocker => PanelBlocker.Dim;
 
@@ -26,7 +31,7 @@ public sealed class DeadPanel : NQPanel<DeadPanelData>
     {
         var win = PanelKit.Window(Transform, "你倒下了", Layout.Window);
         HudKit.Frame(win.Transform, "Portrait", Layout.Skull, PanelKit.FrameSprite);
-        HudKit.Image(win.Transform.Find("Portrait")!, "Head", UISpot.Fill(12), "Head_" + Math.Max(1, UserManager.RoleId).ToString(CultureInfo.InvariantCulture),
+        head.imgHead = HudKit.Image(win.Transform.Find("Portrait")!, "Head", UISpot.Fill(12), HeadView.CurrentHeadName(),
             new Color(0.55f, 0.55f, 0.6f, 1));
         PanelKit.Label(win.Transform, "Message", "观看一段视频即可原地复活（每局一次）", 24, PanelKit.TextColor, Layout.Message);
         BtnRelive = PanelKit.Button(win.Transform, "BtnRelive", "看视频复活", Layout.Relive, () => { }, clickSound: false);
@@ -40,6 +45,7 @@ public sealed class DeadPanel : NQPanel<DeadPanelData>
         base.OnInit(data);
         BtnBack.AddClickListener(OnClickBack);
         BtnRelive.AddClickListener(OnClickRelive);
+        head.UpdateSelf();
     }
 
     public void OnClickRelive() => TaKuADManager.Instance.PlayRewardAd(() =>
@@ -58,9 +64,13 @@ public sealed class DeadPanel : NQPanel<DeadPanelData>
     }
 }
 
+public class PausePanelData { }
+
 /// <summary>Stops the game, shows the floor; go on, or give the run up for its result.</summary>
-public sealed class PausePanel : NQPanel<PausePanelData>
+public sealed class PausePanel : NQPanel<PausePanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_PausePanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(520, 420);
@@ -114,9 +124,13 @@ public sealed class PausePanel : NQPanel<PausePanelData>
     }
 }
 
+public class GameOverPanelData { }
+
 /// <summary>The run result: counters, difficulty badge and the rewards, taken as they are or doubled for a video.</summary>
-public sealed class GameOverPanel : NQPanel<GameOverPanelData>
+public sealed class GameOverPanel : NQPanel<GameOverPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_GameOverPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(780, 580);

@@ -4,9 +4,13 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class LoginPanelData { }
+
 /// <summary>Start-up login: closes once the platform has an account; a failed or cancelled login keeps it open.</summary>
-public sealed class LoginPanel : NQPanel<LoginPanelData>
+public sealed class LoginPanel : NQPanel<LoginPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_LoginPanel, layer: 10000, order: 50, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(600, 420);
@@ -68,9 +72,13 @@ public sealed class LoginPanel : NQPanel<LoginPanelData>
     }
 }
 
+public class CommomMsgPanelData { }
+
 /// <summary>The start-up notice: how a run works, with the town portal's picture.</summary>
-public sealed class CommomMsgPanel : NQPanel<CommomMsgPanelData>
+public sealed class CommomMsgPanel : NQPanel<CommomMsgPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_CommomMsgPanel, layer: 10000, order: 52, shieldsHero: true);
+
     public const string Message = "在城镇的篝火旁选择英雄，\n走进传送门开始冒险。\n\n房间会关门并放出怪物，\n清光怪物才能离开。";
 
     private static class Layout
@@ -109,9 +117,13 @@ public sealed class CommomMsgPanel : NQPanel<CommomMsgPanelData>
     }
 }
 
+public class SheildPanelData { }
+
 /// <summary>A full-screen clear overlay that swallows input while a hero is being changed.</summary>
-public sealed class SheildPanel : NQPanel<SheildPanelData>
+public sealed class SheildPanel : NQPanel<SheildPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_SheildPanel, layer: 10000, order: 49, shieldsHero: true);
+
     protected override PanelBlocker Blocker => PanelBlocker.Clear;
 
     /// <summary>True opens the shield (a second open changes nothing), false closes it.</summary>
@@ -122,9 +134,13 @@ public sealed class SheildPanel : NQPanel<SheildPanelData>
     }
 }
 
+public class BackTownPanelData { }
+
 /// <summary>Ends the run and goes back to town (registered; nothing in the game opens it).</summary>
-public sealed class BackTownPanel : NQPanel<BackTownPanelData>
+public sealed class BackTownPanel : NQPanel<BackTownPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_BackTownPanel, layer: 5000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(560, 320);

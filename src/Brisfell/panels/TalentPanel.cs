@@ -4,12 +4,16 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class TalentPanelCommomData { public int type = 1; }
+
 /// <summary>
 /// One talent tree (common, or the current hero's) as a scrolling column of rows of one or two talents joined by
 /// arrows; the selected talent's name, description and state, and the buy button while it can be bought.
 /// </summary>
-public sealed class TalentPanelCommom : NQPanel<TalentPanelCommomData>
+public sealed class TalentPanelCommom : NQPanel<TalentPanelCommomData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_TalentPanelCommom, layer: 5000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(1100, 640);
@@ -18,7 +22,8 @@ public sealed class TalentPanelCommom : NQPanel<TalentPanelCommomData>
         public static readonly UISpot Detail = new(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(560, -100), new Vector2(-30, -24));
         public static readonly UISpot Name = UISpot.Top(new Vector2(500, 44), 130);
         public static readonly UISpot Desc = UISpot.Top(new Vector2(500, 120), 230);
-        public static readonly UISpot State = UISpot.Bottom(new Vector2(500, 150), 24);
+        // Bottom edge 24 above the detail column's, so the buy button stays inside the window's frame.
+        public static readonly UISpot State = UISpot.Bottom(new Vector2(500, 150), 24 + 75);
         public static readonly UISpot Price = UISpot.Top(new Vector2(220, 48), 36);
         public static readonly UISpot Act = UISpot.Bottom(new Vector2(220, 64), 52);
         public static readonly UISpot StateText = UISpot.Center(new Vector2(460, 48), new Vector2(24, 0));

@@ -3,7 +3,43 @@ using Brisfell.Engine;
 using GameLogic;
 using Dir = GameLogic.LevelController.DoorDirections;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
+
+/// <summary>
+/// A started game in a data folder of its own with the start panels closed, taking the first card of every level-up
+/// offer: the start every whole-run scenario shares.
+/// </summary>
+internal sealed class RunSession : IDisposable
+{
+
+    public string Dir { get; } = Path.Combine(Path.GetTempPath(), "brisfell-run-" + Guid.NewGuid().ToString("N"));
+    public GameHarness H { get; }
+    public UiDriver Ui { get; }
+    public HeroWalker Walk { get; }
+    public LevelController Lc => LevelController.Default!;
+    public Player Hero => Player.Default!;
+
+    public RunSession(bool seasoned = false)
+    {
+        H = new GameHarness(Dir);
+        H.Start(new TestUserInfo { IsTestAccount = true });
+        Ui = new UiDriver(H.Host);
+        Walk = new HeroWalker(H.Host);
+        HeroWalker.CloseStartPanels(H.Host);
+        if (seasoned) HeroWalker.MakeSeasoned();
+        var hero = Hero;
+        Player.OpenLevelUpPanel = (cards, exp) => hero.AddLevelUpBuff(cards[0], exp);
+    }
+
+    public void Deconstruct(out GameHarness h, out UiDriver ui, out HeroWalker walk, out LevelController lc, out Player hero) =>
+        (h, ui, walk, lc, hero) = (H, Ui, Walk, Lc, Hero);
+
+    public void Dispose()
+    {
+        H.Dispose();
+        if (Directory.Exists(Dir)) Directory.Delete(Dir, true);
+    }
+}
 
 /// <summary>
 /// Walks the hero with held keys as a player would: within a room along its path grid, through doors and corridors
@@ -267,76 +303,60 @@ public class PlaythroughTests
     [Fact]
     public void A_normal_run_from_town_through_three_floors_to_the_result_by_the_heros_own_fire()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "brisfell-run-" + Guid.NewGuid().ToString("N"));
-        try
+        // A seasoned player: every talent bought, the revolver hero owned and played.
+        using var run = new RunSession(seasoned: true);
+        var (h, ui, walk, lc, hero) = run;
+
+        // Town: down to the start door; the level choice opens; the first difficulty is picked.
+        walk.EnterThroughStartDoor(ui, "Btn1");
+        Assert.Equal((MapConfigEnum.Map_Normal, 1, 0), (lc.curMap, lc.curGameLevel, lc.curFloor));
+
+        var live = new List<GameObject>();
+        for (var floor = 0; floor < 3; floor++)
         {
-            using var h = new GameHarness(dir);
-            h.Start(new TestUserInfo { IsTestAccount = true });
-            var ui = new UiDriver(h.Host);
-            var walk = new HeroWalker(h.Host);
-            HeroWalker.CloseStartPanels(h.Host);
-            var lc = LevelController.Default!;
-            var hero = Player.Default!;
-            // A seasoned player: every talent bought, the revolver hero owned and played, the first card of every
-            // level-up offer taken.
-            HeroWalker.MakeSeasoned();
-            Player.OpenLevelUpPanel = (cards, exp) => hero.AddLevelUpBuff(cards[0], exp);
+            Assert.Equal(floor, lc.curFloor);
+            h.Host.Step(30, 1f / 60);
+            foreach (var (_, _, room) in Global.RoomGrid.Cells) live.Add(room.GameObject);
+            ClearFloor(walk);
+            foreach (var (_, _, room) in Global.RoomGrid.Cells) live.AddRange(room.mEnemies.Select(m => m.GameObject));
 
-            // Town: down to the start door; the level choice opens; the first difficulty is picked.
-            walk.EnterThroughStartDoor(ui, "Btn1");
-            Assert.Equal((MapConfigEnum.Map_Normal, 1, 0), (lc.curMap, lc.curGameLevel, lc.curFloor));
-
-            var live = new List<GameObject>();
-            for (var floor = 0; floor < 3; floor++)
-            {
-                Assert.Equal(floor, lc.curFloor);
-                h.Host.Step(30, 1f / 60);
-                foreach (var (_, _, room) in Global.RoomGrid.Cells) live.Add(room.GameObject);
-                ClearFloor(walk);
-                foreach (var (_, _, room) in Global.RoomGrid.Cells) live.AddRange(room.mEnemies.Select(m => m.GameObject));
-
-                // On the open portal: its head button is listed and tapped.
-                var exit = Global.RoomGrid.Cells.Single(c => c.Value.Config.RoomType == RoomTypes.Final).Value;
-                var portal = exit.Finals.Single();
-                for (var i = 0; i < 120 && !portal.CanCtrl(); i++) walk.Tick(null);
-                walk.InRoom(exit, portal.Transform.Position2D);
-                walk.Straight(portal.Transform.Position2D);
-                for (var i = 0; i < 10 && !NPCPreViewPanel.Listed.Contains(portal); i++) walk.Tick(null);
-                ui.Click("NPCPreViewPanel/NPCPreHeadItem");
-            }
-
-            // The third exit ends the level on the result panel.
-            Assert.Equal(1, lc.backType);
-            Assert.NotNull(NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_GameOverPanel));
-            var result = hero.result;
-            Assert.Equal(3, result.FloorNum);
-            Assert.Equal(3, result.BossMonsterNum);
-            var rooms = result.resultRoomList.Count;
-            Assert.True(rooms >= 3 * 3, $"{rooms} rooms");
-            Assert.True(result.NormalMonsterNum >= 3 * 2 * 5, $"{result.NormalMonsterNum} kills");
-            Assert.True(result.MoneyNum > 0);
-            // Every paper-money drop reached the bag.
-            Assert.True(UserManager.GetItemNumById(ItemConfigEnum.ZhiChao) >= result.MoneyNum);
-
-            ui.Click("GameOverPanel/BtnGet");
-            Assert.Equal(MapConfigEnum.Map_City, lc.curMap);
-            Assert.All(live, go => Assert.False(go.IsAlive()));
-
-            // The record on disk: the level counted, the next difficulty open, the bag as the game holds it.
-            h.Host.Step(1f / 60);
-            var bytes = File.ReadAllBytes(Path.Combine(dir, "saveData", "1", "CacheUserInfo"));
-            Assert.True(UserRecordCheck.TryRead(bytes, "test", out var record, out var error), error);
-            Assert.Equal(2, record!.curMaxLevelId);
-            Assert.Contains(record.levelEndList!, e => e.levelId == 1 && e.endCount == 1);
-            foreach (var id in new[] { ItemConfigEnum.Gold, ItemConfigEnum.ZhiChao })
-                Assert.Equal(UserManager.GetItemNumById(id), record.itemList!.FirstOrDefault(i => i.itemId == id)?.itemNum ?? 0);
-            Assert.True(UserManager.GetItemNumById(ItemConfigEnum.Gold) > 0);
-            // The placed NPCs and an extra volley of a level-up card are logged at error level by design.
-            Assert.DoesNotContain(h.Errors, e => e != "创建NPC" && e != "多一颗子弹");
+            // On the open portal: its head button is listed and tapped.
+            var exit = Global.RoomGrid.Cells.Single(c => c.Value.Config.RoomType == RoomTypes.Final).Value;
+            var portal = exit.Finals.Single();
+            for (var i = 0; i < 120 && !portal.CanCtrl(); i++) walk.Tick(null);
+            walk.InRoom(exit, portal.Transform.Position2D);
+            walk.Straight(portal.Transform.Position2D);
+            for (var i = 0; i < 10 && !NPCPreViewPanel.Listed.Contains(portal); i++) walk.Tick(null);
+            ui.Click("NPCPreViewPanel/NPCPreHeadItem");
         }
-        finally
-        {
-            if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        }
+
+        // The third exit ends the level on the result panel.
+        Assert.Equal(1, lc.backType);
+        Assert.NotNull(NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_GameOverPanel));
+        var result = hero.result;
+        Assert.Equal(3, result.FloorNum);
+        Assert.Equal(3, result.BossMonsterNum);
+        var rooms = result.resultRoomList.Count;
+        Assert.True(rooms >= 3 * 3, $"{rooms} rooms");
+        Assert.True(result.NormalMonsterNum >= 3 * 2 * 5, $"{result.NormalMonsterNum} kills");
+        Assert.True(result.MoneyNum > 0);
+        // Every paper-money drop reached the bag.
+        Assert.True(UserManager.GetItemNumById(ItemConfigEnum.ZhiChao) >= result.MoneyNum);
+
+        ui.Click("GameOverPanel/BtnGet");
+        Assert.Equal(MapConfigEnum.Map_City, lc.curMap);
+        Assert.All(live, go => Assert.False(go.IsAlive()));
+
+        // The record on disk: the level counted, the next difficulty open, the bag as the game holds it.
+        h.Host.Step(1f / 60);
+        var bytes = File.ReadAllBytes(Path.Combine(run.Dir, "saveData", "1", "CacheUserInfo"));
+        Assert.True(UserRecordCheck.TryRead(bytes, "test", out var record, out var error), error);
+        Assert.Equal(2, record!.curMaxLevelId);
+        Assert.Contains(record.levelEndList!, e => e.levelId == 1 && e.endCount == 1);
+        foreach (var id in new[] { ItemConfigEnum.Gold, ItemConfigEnum.ZhiChao })
+            Assert.Equal(UserManager.GetItemNumById(id), record.itemList!.FirstOrDefault(i => i.itemId == id)?.itemNum ?? 0);
+        Assert.True(UserManager.GetItemNumById(ItemConfigEnum.Gold) > 0);
+        // The placed NPCs and an extra volley of a level-up card are logged at error level by design.
+        Assert.DoesNotContain(h.Errors, e => e != "创建NPC" && e != "多一颗子弹");
     }
 }

@@ -4,7 +4,7 @@ using Brisfell.Engine;
 using GameLogic;
 using Xunit.Abstractions;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 /// <summary>
 /// A new player's bow hero (no talents, no cards) fights the first battle room of the easiest level, kiting as the
@@ -20,18 +20,11 @@ public class FirstRoomTests(ITestOutputHelper output)
     [Fact]
     public void The_first_room_of_the_easiest_level_fights_by_the_tables_numbers()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "brisfell-first-" + Guid.NewGuid().ToString("N"));
         var log = new StringBuilder();
+        using var run = new RunSession();
+        var (h, ui, walk, lc, hero) = run;
         try
         {
-            using var h = new GameHarness(dir);
-            h.Start(new TestUserInfo { IsTestAccount = true });
-            var ui = new UiDriver(h.Host);
-            var walk = new HeroWalker(h.Host);
-            HeroWalker.CloseStartPanels(h.Host);
-            var lc = LevelController.Default!;
-            var hero = Player.Default!;
-            Player.OpenLevelUpPanel = (cards, exp) => hero.AddLevelUpBuff(cards[0], exp);
 
             walk.EnterThroughStartDoor(ui, "Btn1");
             Assert.Equal((MapConfigEnum.Map_Normal, 1, 0), (lc.curMap, lc.curGameLevel, lc.curFloor));
@@ -143,7 +136,6 @@ public class FirstRoomTests(ITestOutputHelper output)
         finally
         {
             output.WriteLine(log.ToString());
-            if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
 }

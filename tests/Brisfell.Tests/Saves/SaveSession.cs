@@ -7,7 +7,7 @@ namespace Brisfell.Tests.Saves;
 /// One game session over a temporary data folder: its own host, captured log, fixture tables and observed hooks.
 /// <see cref="Restart"/> starts a new session on the same folder, as a relaunch of the game would.
 /// </summary>
-internal sealed class SaveTestEnv : IDisposable
+internal sealed class SaveSession : IDisposable
 {
     public const int Gold = 1, MoShi = 2;
 
@@ -19,7 +19,7 @@ internal sealed class SaveTestEnv : IDisposable
     public readonly List<long> Scores = new();
     public bool TestMode { get; set; }
 
-    public SaveTestEnv() => Open();
+    public SaveSession() => Open();
 
     public string SaveDir => DataDir + "/saveData";
     public string RecordPath => SaveDir + "/1/CacheUserInfo";

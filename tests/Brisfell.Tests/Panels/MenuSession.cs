@@ -2,7 +2,7 @@ using Brisfell.Engine;
 using Brisfell.Engine.UI;
 using GameLogic;
 
-namespace Brisfell.Tests.Menus;
+namespace Brisfell.Tests.Panels;
 
 /// <summary>
 /// The whole game started in a temporary data folder on the editor platform (videos pay out at once), with the

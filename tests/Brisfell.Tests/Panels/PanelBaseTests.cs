@@ -3,7 +3,7 @@ using Brisfell.Engine;
 using Brisfell.Engine.UI;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Panels;
 
 [Collection("GameStatics")]
 public class PanelBaseTests
@@ -46,7 +46,7 @@ public class PanelBaseTests
         ui.ClosePanel(PanelConfigEnum.PanelId_CommomMsgPanel);
         ProbePanel.Kind = kind;
         ProbePanel.Log.Clear();
-        h.Host.Assets.RegisterTemplate("PausePanel", go =>
+        h.Host.Assets.RegisterTemplate(nameof(PausePanel), go =>
         {
             go.AddComponent<RectTransform>().StretchToParent();
             go.AddComponent<ProbePanel>();

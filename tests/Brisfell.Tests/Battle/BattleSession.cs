@@ -8,7 +8,7 @@ namespace Brisfell.Tests.Battle;
 /// A bare host with the tables, the game's templates and plain fighters: enough to fire skills and bullets
 /// without the town. Time moves only when the test steps it (frames of 0.02 s, one fixed step each).
 /// </summary>
-public sealed class BattleRig : IDisposable
+public sealed class BattleSession : IDisposable
 {
     public const float Frame = 0.02f;
     public const string FighterTemplate = "TestFighter";
@@ -17,7 +17,7 @@ public sealed class BattleRig : IDisposable
     public EngineHost Host => H.Host;
     public List<string> Sounds { get; } = new();
 
-    public BattleRig()
+    public BattleSession()
     {
         GameAssets.RegisterAll(Host.Assets);
         Host.Assets.RegisterTemplate(FighterTemplate, go =>

@@ -4,7 +4,7 @@ using Brisfell.Soak;
 using Brisfell.Tests.Battle;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 /// <summary>Walls and shut doors hold every fighter, invincible or not, whatever moves it.</summary>
 [Collection("GameStatics")]
@@ -98,7 +98,7 @@ public class RoomWallTests
         Assert.Equal(2, pair.Count);
         // The wave's own monsters go; the pair stands where it is put.
         foreach (var m in room.mEnemies.Except(pair).ToList()) RoomKit.Kill(m);
-        foreach (var m in pair) m.AddStaticBuff(FightKit.Effects((BuffEffectEnum.Eff_DontMove, 0)), -1);
+        foreach (var m in pair) m.AddStaticBuff(FightSession.Effects((BuffEffectEnum.Eff_DontMove, 0)), -1);
         s.Hero.PlaceAt(room.CellPosition(3, 3));
         s.Host.Step(65, RoomSession.Frame);
         Assert.False(s.Hero.hasEff(BuffEffectEnum.Eff_WuDi));

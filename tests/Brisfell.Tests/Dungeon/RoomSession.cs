@@ -2,7 +2,7 @@ using System.Numerics;
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 /// <summary>A started game with the start-up panels closed, on a map of choice.</summary>
 internal sealed class RoomSession : IDisposable

@@ -40,11 +40,11 @@ public class TestMonster : Monster
 }
 
 /// <summary>Tables, templates and a way to make fighters with given stats, on a bare host.</summary>
-public sealed class FightKit : IDisposable
+public sealed class FightSession : IDisposable
 {
     public readonly GameHarness H = new();
 
-    public FightKit()
+    public FightSession()
     {
         GameAssets.RegisterAll(H.Host.Assets);
         H.Host.Assets.RegisterTemplate("TestFighter", go => Body<TestFighter>(go));

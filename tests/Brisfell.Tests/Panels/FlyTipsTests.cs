@@ -1,6 +1,6 @@
 using GameLogic;
 
-namespace Brisfell.Tests.Menus;
+namespace Brisfell.Tests.Panels;
 
 [Collection("GameStatics")]
 public class FlyTipsTests

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Brisfell.Engine;
-using Brisfell.Tests.Battle;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 [Collection("GameStatics")]
 public class MonsterTests
@@ -64,7 +63,7 @@ public class MonsterTests
         using var s = new RoomSession(God);
         s.Map(MapConfigEnum.Map_Normal);
         var baseBonus = s.Hero.ExpAdd;
-        s.Hero.AddStaticBuff(FightKit.Effects((BuffEffectEnum.Eff_Add_ExpPerValue, bonus)), -1);
+        s.Hero.AddStaticBuff(FightSession.Effects((BuffEffectEnum.Eff_Add_ExpPerValue, bonus)), -1);
         var m = Spawn(s, 1);
         Assert.Equal((int)(10 * (1 + baseBonus + bonus / 10000f)), m.Exp);
         if (baseBonus == 0) Assert.Equal(exp, m.Exp);
@@ -118,9 +117,9 @@ public class MonsterTests
     {
         using var s = new RoomSession(God);
         s.Map(MapConfigEnum.Map_Normal);
-        s.Hero.AddStaticBuff(FightKit.Effects((BuffEffectEnum.Eff_Treasure_BaoDi, 1)), -1);
+        s.Hero.AddStaticBuff(FightSession.Effects((BuffEffectEnum.Eff_Treasure_BaoDi, 1)), -1);
         // No lucky roll: the chance is taken away by a negative bonus on the killer.
-        s.Hero.AddStaticBuff(FightKit.Effects((BuffEffectEnum.Eff_Add_TreasurePer, -GlobalConfig.TreasurePer)), -1);
+        s.Hero.AddStaticBuff(FightSession.Effects((BuffEffectEnum.Eff_Add_TreasurePer, -GlobalConfig.TreasurePer)), -1);
         for (var i = 0; i < 30; i++) RoomKit.Kill(Spawn(s, 1));
         Assert.Empty(Chests(s.Host));
         Assert.Equal(30, s.Hero.KillNum);
@@ -134,7 +133,7 @@ public class MonsterTests
     {
         using var s = new RoomSession(God);
         s.Map(MapConfigEnum.Map_Normal);
-        s.Hero.AddStaticBuff(FightKit.Effects((BuffEffectEnum.Eff_Add_TreasurePer, GlobalConfig.PerMaxValue)), -1);
+        s.Hero.AddStaticBuff(FightSession.Effects((BuffEffectEnum.Eff_Add_TreasurePer, GlobalConfig.PerMaxValue)), -1);
         for (var i = 0; i < 3; i++) RoomKit.Kill(Spawn(s, 2));
         var chests = Chests(s.Host);
         Assert.Equal(3, chests.Count);

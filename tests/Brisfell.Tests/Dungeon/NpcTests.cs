@@ -2,7 +2,7 @@ using System.Numerics;
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 [Collection("GameStatics")]
 public class NpcTests
@@ -115,6 +115,49 @@ public class NpcTests
         Assert.Equal(1f, portal.objClose!.Color.A, 3);
     }
 
+    private static Final PortalIn(Room room)
+    {
+        var go = ResrouceManager.Instance.GetGameObject(LevelController.FinalTemplate, null)!;
+        go.Transform.Position = new Vector3(room.Transform.Position2D + new Vector2(3, 3), 0);
+        LevelController.Default!.AddSceneObj(go);
+        var portal = go.GetComponent<Final>()!;
+        room.AddFinal(portal);
+        return portal;
+    }
+
+    [Fact]
+    public void A_safe_rooms_portal_opens_once_however_often_the_room_opens()
+    {
+        using var s = new RoomSession(God);
+        s.Map(MapConfigEnum.Map_Normal);
+        // The start room: built with the hero in it, entered on the first contact and again by its start delay.
+        var start = s.RoomOf(RoomTypes.Safe);
+        var portal = PortalIn(start);
+        portal.SetOpen(start.isSafeRoom());
+        s.Host.Step((int)(0.6f / RoomSession.Frame), RoomSession.Frame);
+        Assert.Equal(Room.RoomStates.Open, start.State.CurrentState);
+        Assert.False(portal.CanCtrl());
+        s.Host.Step((int)((Final.FadeSeconds - 0.6f) / RoomSession.Frame) + 2, RoomSession.Frame);
+        Assert.True(portal.CanCtrl());
+        Assert.Equal(0f, portal.objClose!.Color.A, 3);
+    }
+
+    [Fact]
+    public void Opening_an_opening_portal_again_keeps_its_first_fade()
+    {
+        using var s = new RoomSession(God);
+        s.Map(MapConfigEnum.Map_Normal);
+        var portal = s.RoomOf(RoomTypes.Final).Finals.Single();
+        portal.SetOpen(true);
+        s.Host.Step((int)(0.3f / RoomSession.Frame), RoomSession.Frame);
+        portal.SetOpen(true);
+        s.Host.Step((int)((Final.FadeSeconds - 0.3f) / RoomSession.Frame) + 2, RoomSession.Frame);
+        Assert.True(portal.CanCtrl());
+        // Opening an open portal changes nothing either.
+        portal.SetOpen(true);
+        Assert.True(portal.CanCtrl());
+    }
+
     private static NPC_Role Figure(int role) =>
         Find<SceneItem_CompFire>(Game.Host).npcs.Single(n => n.RCfg.id == role);
 
@@ -176,6 +219,27 @@ public class NpcTests
     }
 
     [Fact]
+    public void Heroes_not_owned_stand_as_dark_silhouettes_until_unlocked()
+    {
+        using var s = new RoomSession(Town);
+        static bool Shadowed(NPC_Role n) => n.modelCtrl!.Transform.FindOnChild(WorldArt.SilhouetteName)!.GameObject.ActiveInHierarchy;
+        var fire = Find<SceneItem_CompFire>(s.Host);
+        var shown = fire.npcs.Where(n => n.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, n => Assert.Equal(UserManager.GetRoleInfo(n.RCfg.id) == null, Shadowed(n)));
+        // The ground shadow stays under every figure, owned or not.
+        Assert.All(shown, n => Assert.True(n.modelCtrl!.Transform.Find(WorldArt.GroundShadowName)!.GameObject.ActiveSelf));
+
+        UserManager.AddItem(ItemConfigEnum.MoShi, 999);
+        var shotgun = Figure(RoleConfigEnum.Role_ShotGunMan);
+        Assert.True(Shadowed(shotgun));
+        shotgun.UnLock();
+        s.Host.Step(100, RoomSession.Frame);
+        Assert.False(shotgun.modelCtrl!.Transform.FindOnChild(WorldArt.SilhouetteName)!.GameObject.ActiveSelf);
+        Assert.False(Shadowed(Figure(RoleConfigEnum.Role_BowMan)));
+    }
+
+    [Fact]
     public void Switching_heroes_puts_the_old_hero_back_at_the_fire_and_rebuilds_the_hero()
     {
         using var s = new RoomSession(Town);
@@ -193,6 +257,11 @@ public class NpcTests
         Assert.Null(NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_SheildPanel));
         var skin = ConfigManager.GetConfig<RoleSurfaceConfig>(UserManager.CurRole!.roleSurfaceId)!.preName;
         Assert.Equal(skin, s.Hero.modelName);
+        // The HUD's portrait follows, in town and on the next map.
+        var portrait = GameMainPanel.Default!.PlayerBar.head.imgHead;
+        Assert.Equal("Head_3", portrait.Sprite!.Name);
+        s.Map(MapConfigEnum.Map_Normal);
+        Assert.Equal("Head_3", GameMainPanel.Default!.PlayerBar.head.imgHead.Sprite!.Name);
     }
 
     [Fact]

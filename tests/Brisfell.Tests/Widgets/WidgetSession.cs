@@ -6,13 +6,13 @@ using GameLogic;
 namespace Brisfell.Tests.Widgets;
 
 /// <summary>The game harness plus a 1280x720 root canvas, a fixed-step clock and a scripted mouse (y down).</summary>
-internal sealed class WidgetKit : IDisposable
+internal sealed class WidgetSession : IDisposable
 {
     public const float Dt = 0.05f;
     public readonly GameHarness Game = new();
     public readonly Canvas Canvas;
 
-    public WidgetKit(GlobalUISettings? settings = null)
+    public WidgetSession(GlobalUISettings? settings = null)
     {
         if (settings != null) Host.SetService(settings);
         var go = new GameObject(Host, "Canvas");
