@@ -148,6 +148,31 @@ public class CoreTests
     }
 
     [Fact]
+    public void A_time_hold_stops_scaled_time_over_any_scale_set_meanwhile_and_the_last_scale_applies_after()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var c = new GameObject(host, "c").AddComponent<Counter>();
+        var video = new object();
+        host.Time.TimeScale = 0;
+        host.Time.Hold(video);
+        host.Time.Hold(video);
+        // Panels under the hold set the scale back to 1: it waits for the hold to end.
+        host.Time.TimeScale = 1;
+        var scaled = host.Time.Time;
+        host.Step(30, 1f / 60);
+        Assert.Equal(scaled, host.Time.Time);
+        Assert.Equal(0, c.Fixed);
+        Assert.Equal(30, c.Updates);
+        Assert.Equal(1f, host.Time.TimeScale);
+
+        host.Time.Release(video);
+        Assert.False(host.Time.IsHeld);
+        host.Step(30, 1f / 60);
+        Assert.Equal(scaled + 0.5, host.Time.Time, 5);
+        Assert.InRange(c.Fixed, 24, 26);
+    }
+
+    [Fact]
     public void Objects_spawned_during_updates_start_next_frame_and_destroyed_ones_read_as_gone_everywhere()
     {
         using var host = new EngineHost(new EngineOptions { LogToFile = false });

@@ -329,6 +329,9 @@ public partial class Player : FightGameObject
     {
         base.OnHurtRun(form);
         GameUtil.PlayCommomSound("Sound_PlayerHit");
+        var p = Transform.Position2D;
+        FxFactory.PlayHurtFx(p, new Color(0, 1, 0, 1));
+        FxFactory.PlayPlayerBlood(p);
         var hud = GameMainPanel.Default;
         hud?.PlayerHurtFlashScreen();
         hud?.UpdatePlayerInfo();

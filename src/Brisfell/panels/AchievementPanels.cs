@@ -18,7 +18,9 @@ public sealed class AchievementPanel : NQPanel<AchievementPanelData>, IRegistere
     private static class Layout
     {
         public static readonly Vector2 Window = new(1000, 620);
-        public static readonly UISpot Score = UISpot.TopLeft(new Vector2(300, 40), new Vector2(180, -36));
+        // The caption stands on its own so the score label holds the number alone.
+        public static readonly UISpot ScoreCaption = UISpot.TopLeft(new Vector2(110, 40), new Vector2(100, -36));
+        public static readonly UISpot Score = UISpot.TopLeft(new Vector2(200, 40), new Vector2(240, -36));
         public static readonly UISpot Tabs = new(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(180, -110), new Vector2(28, -24));
         public static readonly Vector2 Tab = new(170, 64);
         public const float TabStep = 76;
@@ -39,6 +41,7 @@ public sealed class AchievementPanel : NQPanel<AchievementPanelData>, IRegistere
     protected override void Build()
     {
         var body = PanelKit.Window(Transform, "成就", Layout.Window);
+        PanelKit.Label(body.Transform, "TxtScoreCaption", "总积分", 26, PanelKit.TextColor, Layout.ScoreCaption, TextAnchor.MiddleLeft);
         TextAllScore = PanelKit.Label(body.Transform, "TextAllScore", "", 26, PanelKit.AccentColor, Layout.Score, TextAnchor.MiddleLeft);
         PanelKit.Button(body.Transform, "BtnClose", "关闭", Layout.Close, OnCloseClick);
         var tabs = PanelKit.Group(body.Transform, "ToggleContent", Layout.Tabs);
@@ -143,7 +146,7 @@ public sealed class AchievementPanel : NQPanel<AchievementPanelData>, IRegistere
         var sum = 0;
         foreach (var id in UserManager.Achievements)
             sum += ConfigManager.GetConfig<AchievementItemConfig>(id)?.score ?? 0;
-        TextAllScore.text = "总积分：" + sum.ToString(CultureInfo.InvariantCulture);
+        TextAllScore.text = sum.ToString(CultureInfo.InvariantCulture);
     }
 
     public void ClearItems()
@@ -179,8 +182,10 @@ public sealed class AchievementItemView : Component
             UISpot.TopLeft(new Vector2(380, 36), new Vector2(214, -28)), TextAnchor.MiddleLeft);
         view.txtDesc = PanelKit.Label(rt.Transform, "txtDesc", "", 20, PanelKit.DimTextColor,
             UISpot.TopLeft(new Vector2(380, 36), new Vector2(214, -68)), TextAnchor.MiddleLeft);
-        view.txtScore = PanelKit.Label(rt.Transform, "txtScore", "", 24, PanelKit.AccentColor,
-            UISpot.At(new Vector2(1, 0.5f), new Vector2(100, 40), new Vector2(-350, 0)));
+        PanelKit.Label(rt.Transform, "txtScoreCaption", "积分", 18, PanelKit.DimTextColor,
+            UISpot.At(new Vector2(1, 0.5f), new Vector2(100, 24), new Vector2(-350, 20)));
+        view.txtScore = PanelKit.Label(rt.Transform, "txtScore", "", 26, PanelKit.AccentColor,
+            UISpot.At(new Vector2(1, 0.5f), new Vector2(100, 36), new Vector2(-350, -12)));
         view.itemTool = ItemNumTool.Create(rt.Transform, "itemTool", UISpot.At(new Vector2(1, 0.5f), new Vector2(76, 76), new Vector2(-250, 0)), isStatic: true);
         ClaimWidgets.Build(rt.Transform, UISpot.At(new Vector2(1, 0.5f), new Vector2(130, 56), new Vector2(-100, 0)), 40,
             view.OnGetClick, out view.btnGet, out view.objGot, out view.objLock);
@@ -192,7 +197,7 @@ public sealed class AchievementItemView : Component
         config = cfg;
         if (txtName != null) txtName.text = cfg.name;
         if (txtDesc != null) txtDesc.text = cfg.desc;
-        if (txtScore != null) txtScore.text = "积分 " + cfg.score.ToString(CultureInfo.InvariantCulture);
+        if (txtScore != null) txtScore.text = cfg.score.ToString(CultureInfo.InvariantCulture);
         UpdateState();
     }
 

@@ -16,7 +16,9 @@ public sealed class FlyTipsPanel : NQPanel<FlyTipsPanelData>, IRegisteredPanel
 
     private static class Layout
     {
-        public static readonly UISpot Strip = UISpot.Center(new Vector2(760, 64), new Vector2(0, 150));
+        // Below the middle of the screen: window titles sit at the top of their windows, so a tip never hides
+        // the title of the panel it talks about.
+        public static readonly UISpot Strip = UISpot.Center(new Vector2(760, 64), new Vector2(0, -72));
         public static readonly UISpot Text = UISpot.Fill(12);
     }
 
@@ -34,13 +36,18 @@ public sealed class FlyTipsPanel : NQPanel<FlyTipsPanelData>, IRegisteredPanel
 
     protected override void Build()
     {
+        // An opaque plate with the windows' frame and white outlined text: readable over any picture.
         var strip = PanelKit.Frame(Transform, "Root", PanelKit.PanelSprite, Layout.Strip);
-        strip.Color = new Color(1, 1, 1, 0.85f);
+        strip.RaycastTarget = false;
+        PanelKit.Frame(strip.Transform, "Edge", PanelKit.FrameSprite, UISpot.Fill()).RaycastTarget = false;
         Root = strip.AddComponent<CanvasGroup>();
         Root.BlocksRaycasts = false;
         Root.Alpha = 0;
-        TextInfo = PanelKit.Label(strip.Transform, "TextInfo", "", 28, PanelKit.AccentColor, Layout.Text);
-        ((TextPlus)TextInfo).m_TextOutlineHandler.UseOutline = true;
+        TextInfo = PanelKit.Label(strip.Transform, "TextInfo", "", 28, PanelKit.TextColor, Layout.Text);
+        var label = (TextPlus)TextInfo;
+        label.m_TextOutlineHandler.UseOutline = true;
+        // The shadow lies over the glyphs and greys them; the outline alone keeps them crisp.
+        label.m_TextShadowHandler.UseShadow = false;
     }
 
     public static void AddInfo(string info)

@@ -94,6 +94,7 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>, IRegisteredPanel
         dialogList = dialogs;
         curTalkIdx = 0;
         if (TextName != null) TextName.text = npc.NPCName;
+        SetPortrait(npc);
         if (FuncBtnRoot != null)
         {
             var n = Math.Min(funcNames.Count, funcs.Count);
@@ -108,6 +109,24 @@ public sealed class NPCPanel : NQPanel<NPCPanelData>, IRegisteredPanel
         }
         UpdateCurIdxInfo();
     }
+
+    /// <summary>The speaker's own face, fitted into the picture box without stretching.</summary>
+    private void SetPortrait(NPC npc)
+    {
+        if (ImgRole == null) return;
+        var name = npc.PortraitSprite;
+        var sprite = name != null ? ResrouceManager.Instance.GetSprite(name) : null;
+        sprite ??= ImgRole.Host.Assets.GetSprite(PanelArt.Portrait);
+        ImgRole.Sprite = sprite;
+        ImgRole.Color = npc.PortraitShadowed ? WorldArt.SilhouetteColor with { A = 1 } : Color.White;
+        if (sprite == null || sprite.Width <= 0 || sprite.Height <= 0) return;
+        var box = Layout.Role.Size;
+        var k = MathF.Min(box.X / sprite.Width, box.Y / sprite.Height);
+        ImgRole.RectTransform.SizeDelta = new Vector2(sprite.Width * k, sprite.Height * k);
+    }
+
+    /// <summary>The picture on screen (tests read which face it is).</summary>
+    public Image? Portrait => ImgRole;
 
     private static ButtonPlus MakeFuncButton(Transform root, string label)
     {

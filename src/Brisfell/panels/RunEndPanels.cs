@@ -23,6 +23,7 @@ public sealed class DeadPanel : NQPanel<DeadPanelData>, IRegisteredPanel
 
     private ButtonPlus BtnBack = null!;
     private ButtonPlus BtnRelive = null!;
+    private readonly HeadView head = new();
 
     protected override PanelBlocker Blocker => PanelBlocker.Dim;
 
@@ -30,7 +31,7 @@ public sealed class DeadPanel : NQPanel<DeadPanelData>, IRegisteredPanel
     {
         var win = PanelKit.Window(Transform, "你倒下了", Layout.Window);
         HudKit.Frame(win.Transform, "Portrait", Layout.Skull, PanelKit.FrameSprite);
-        HudKit.Image(win.Transform.Find("Portrait")!, "Head", UISpot.Fill(12), "Head_" + Math.Max(1, UserManager.RoleId).ToString(CultureInfo.InvariantCulture),
+        head.imgHead = HudKit.Image(win.Transform.Find("Portrait")!, "Head", UISpot.Fill(12), HeadView.CurrentHeadName(),
             new Color(0.55f, 0.55f, 0.6f, 1));
         PanelKit.Label(win.Transform, "Message", "观看一段视频即可原地复活（每局一次）", 24, PanelKit.TextColor, Layout.Message);
         BtnRelive = PanelKit.Button(win.Transform, "BtnRelive", "看视频复活", Layout.Relive, () => { }, clickSound: false);
@@ -44,6 +45,7 @@ public sealed class DeadPanel : NQPanel<DeadPanelData>, IRegisteredPanel
         base.OnInit(data);
         BtnBack.AddClickListener(OnClickBack);
         BtnRelive.AddClickListener(OnClickRelive);
+        head.UpdateSelf();
     }
 
     public void OnClickRelive() => TaKuADManager.Instance.PlayRewardAd(() =>

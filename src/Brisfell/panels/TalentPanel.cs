@@ -22,7 +22,8 @@ public sealed class TalentPanelCommom : NQPanel<TalentPanelCommomData>, IRegiste
         public static readonly UISpot Detail = new(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(560, -100), new Vector2(-30, -24));
         public static readonly UISpot Name = UISpot.Top(new Vector2(500, 44), 130);
         public static readonly UISpot Desc = UISpot.Top(new Vector2(500, 120), 230);
-        public static readonly UISpot State = UISpot.Bottom(new Vector2(500, 150), 24);
+        // Bottom edge 24 above the detail column's, so the buy button stays inside the window's frame.
+        public static readonly UISpot State = UISpot.Bottom(new Vector2(500, 150), 24 + 75);
         public static readonly UISpot Price = UISpot.Top(new Vector2(220, 48), 36);
         public static readonly UISpot Act = UISpot.Bottom(new Vector2(220, 64), 52);
         public static readonly UISpot StateText = UISpot.Center(new Vector2(460, 48), new Vector2(24, 0));

@@ -269,6 +269,22 @@ public class HeroTests
     }
 
     [Fact]
+    public void A_hit_hero_sprays_green_sparks_and_bleeds_where_it_stands()
+    {
+        using var kit = new HeroKit(god: true);
+        kit.Hero.PlaceAt(new Vector2(4, -2));
+        var m = kit.Monster(new Vector2(30, 30));
+        kit.Hero.OnHurt(m, null);
+        var roots = kit.H.Host.Scene.Roots;
+        var fx = Assert.Single(roots.SelectMany(r => r.GetComponentsInChildren<HurtFx>()));
+        Assert.Equal(new Color(0, 1, 0, 1), fx.particles!.StartColor);
+        Assert.Equal(new Vector2(4, -2), fx.particles.Transform.Position2D);
+        var blood = Assert.Single(roots.SelectMany(r => r.GetComponentsInChildren<Blood>()));
+        Assert.Equal(RoomTemplates.PlayerBloodSprite, blood.sprite!.Sprite!.Name);
+        Assert.Equal(new Vector2(4, -2), blood.bloodOriginPos);
+    }
+
+    [Fact]
     public void Growth_refreshers_replace_their_buffs_instead_of_adding()
     {
         using var kit = new HeroKit();

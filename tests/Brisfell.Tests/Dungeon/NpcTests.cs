@@ -219,6 +219,27 @@ public class NpcTests
     }
 
     [Fact]
+    public void Heroes_not_owned_stand_as_dark_silhouettes_until_unlocked()
+    {
+        using var s = new RoomSession(Town);
+        static bool Shadowed(NPC_Role n) => n.modelCtrl!.Transform.FindOnChild(WorldArt.SilhouetteName)!.GameObject.ActiveInHierarchy;
+        var fire = Find<SceneItem_CompFire>(s.Host);
+        var shown = fire.npcs.Where(n => n.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, n => Assert.Equal(UserManager.GetRoleInfo(n.RCfg.id) == null, Shadowed(n)));
+        // The ground shadow stays under every figure, owned or not.
+        Assert.All(shown, n => Assert.True(n.modelCtrl!.Transform.Find(WorldArt.GroundShadowName)!.GameObject.ActiveSelf));
+
+        UserManager.AddItem(ItemConfigEnum.MoShi, 999);
+        var shotgun = Figure(RoleConfigEnum.Role_ShotGunMan);
+        Assert.True(Shadowed(shotgun));
+        shotgun.UnLock();
+        s.Host.Step(100, RoomSession.Frame);
+        Assert.False(shotgun.modelCtrl!.Transform.FindOnChild(WorldArt.SilhouetteName)!.GameObject.ActiveSelf);
+        Assert.False(Shadowed(Figure(RoleConfigEnum.Role_BowMan)));
+    }
+
+    [Fact]
     public void Switching_heroes_puts_the_old_hero_back_at_the_fire_and_rebuilds_the_hero()
     {
         using var s = new RoomSession(Town);
@@ -236,6 +257,11 @@ public class NpcTests
         Assert.Null(NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_SheildPanel));
         var skin = ConfigManager.GetConfig<RoleSurfaceConfig>(UserManager.CurRole!.roleSurfaceId)!.preName;
         Assert.Equal(skin, s.Hero.modelName);
+        // The HUD's portrait follows, in town and on the next map.
+        var portrait = GameMainPanel.Default!.PlayerBar.head.imgHead;
+        Assert.Equal("Head_3", portrait.Sprite!.Name);
+        s.Map(MapConfigEnum.Map_Normal);
+        Assert.Equal("Head_3", GameMainPanel.Default!.PlayerBar.head.imgHead.Sprite!.Name);
     }
 
     [Fact]

@@ -25,9 +25,10 @@ public class AchievementPanelTests
 
         Assert.Equal("0", p.CurrentTab);
         Assert.Equal(new[] { 100001, 100002, 100004, 100005, 100003 }, RowIds(p));
-        Assert.Equal("总积分：2", s.Ui.Text("AchievementPanel/TextAllScore"));
+        Assert.Equal("2", s.Ui.Text("AchievementPanel/TextAllScore"));
         Assert.True(s.Ui.Exists("Item_100001/btnGet") && s.Ui.Exists("Item_100003/objGot") && s.Ui.Exists("Item_100004/objLock"));
         Assert.Equal("100", s.Ui.Text("Item_100001/itemTool/Num"));
+        Assert.Equal(ConfigManager.GetConfig<AchievementItemConfig>(100001)!.score.ToString(), s.Ui.Text("Item_100001/txtScore"));
         Assert.False(s.Ui.Exists("Item_100005/itemTool"));
         Assert.True(TabDotLit(p, 0));
         Assert.False(TabDotLit(p, 1));
@@ -76,7 +77,7 @@ public class AchievementPanelTests
         Assert.Equal(granted, popup.lst.Single().ItemInfo!.itemNum);
         // The table keeps its own count.
         Assert.Equal(100, ConfigManager.GetConfig<AchievementItemConfig>(100001)!.reward!.itemNum);
-        Assert.Equal("总积分：1", s.Ui.Text("AchievementPanel/TextAllScore"));
+        Assert.Equal("1", s.Ui.Text("AchievementPanel/TextAllScore"));
         Assert.True(s.Ui.Exists("Item_100001/objGot"));
         Assert.False(s.Ui.Exists("Item_100001/btnGet"));
         Assert.False(TabDotLit(p, 0));
@@ -100,7 +101,7 @@ public class AchievementPanelTests
         Assert.True(s.Ui.Exists("Item_400001/objGot"));
         // Its effect (attack +10) is on the hero at once.
         Assert.Equal(attack + 10, Player.Default.Attack);
-        Assert.Equal("总积分：1", s.Ui.Text("AchievementPanel/TextAllScore"));
+        Assert.Equal("1", s.Ui.Text("AchievementPanel/TextAllScore"));
     }
 
     [Fact]

@@ -42,6 +42,30 @@ public sealed class JoystickTests
     }
 
     [Fact]
+    public void Every_press_the_first_included_shows_the_ring_under_it_and_measures_from_there()
+    {
+        using var kit = new WidgetSession();
+        var root = OpenPanelHost(kit);
+        // Opened from a start hook, as the game's view does: the ring is hidden before any layout pass.
+        UIJoyStick? panel = null;
+        new GameObject(kit.Host, "Opener").AddComponent<StartHook>().Run = () => panel = root.Open<UIJoyStick>(nameof(UIJoyStick));
+        kit.Step(2);
+        var stick = panel!.joyStick!.Joystick;
+        // (press x, press y) in screen pixels, y down; each press is held a frame, then dragged 42 right.
+        foreach (var (x, y) in new[] { (300f, 400f), (150f, 550f), (400f, 200f) })
+        {
+            kit.Pointer(x, y, true);
+            kit.Step(2);
+            Assert.True(stick.Background!.GameObject.ActiveInHierarchy);
+            Assert.Equal(new Vector2(x, 720 - y), stick.Background.Transform.Position2D);
+            kit.Pointer(x + 42, y, true);
+            Assert.Equal(0.6f, MyJoyStick.GetAxisRaw("Horizontal"), 4);
+            Assert.Equal(0f, MyJoyStick.GetAxisRaw("Vertical"), 4);
+            kit.Pointer(x + 42, y, false);
+        }
+    }
+
+    [Fact]
     public void The_right_half_of_the_screen_is_not_joystick()
     {
         using var kit = new WidgetSession();
@@ -96,5 +120,11 @@ public sealed class JoystickTests
         stick.GameObject.Destroy();
         kit.Step();
         Assert.Equal(1f, PlayerInput.GetAxisRaw("Horizontal"));
+    }
+
+    private sealed class StartHook : Component
+    {
+        public Action? Run;
+        protected override void Start() => Run?.Invoke();
     }
 }

@@ -76,9 +76,9 @@ public static partial class CombatArt
     private static void BuildHeroModel(GameObject go, string sprite)
     {
         go.AddComponent<CharacterModel>();
-        var shadow = Show(go, "BodyShadow", "BodyShadow", -1);
+        var shadow = Show(go, WorldArt.GroundShadowName, "BodyShadow", -1);
         shadow.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
-        Show(go, "Body", sprite, 0);
+        WorldArt.AddSilhouette(Show(go, "Body", sprite, 0));
         var mount = new GameObject(go.Host, "WeaponRoot", go.Transform);
         mount.Transform.LocalPosition = new Vector3(0.25f, -0.1f, 0f);
     }

@@ -52,7 +52,9 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>, IRegiste
 
         public static readonly UISpot TestRoot = UISpot.At(new Vector2(1, 0.5f), new Vector2(230, 6 * 46 + 20), new Vector2(-135, 0));
         public static readonly Vector2 TestRow = new(210, 42);
-        public static readonly UISpot CloseMap = UISpot.Bottom(new Vector2(180, 60), 40);
+        // In the map window's top-right corner, as the other windows place theirs; a sibling of the window, so it
+        // stays when a tapped room hides the map view.
+        public static readonly UISpot CloseMap = UISpot.Center(new Vector2(110, 48), UIMap.WindowSize / 2 - new Vector2(70, 36));
     }
 
     public static GameMainPanel? Default { get; private set; }
