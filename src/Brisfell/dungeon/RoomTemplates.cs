@@ -75,6 +75,7 @@ public static class RoomTemplates
         // Sprites are 16 pixels a unit; the body is a bit smaller than the picture.
         circle.Radius = MathF.Max(0.3f, size / 16f * 0.35f);
         circle.IsTrigger = true;
+        Monster.AddFeet(go);
         go.AddComponent<Monster>();
     }
 

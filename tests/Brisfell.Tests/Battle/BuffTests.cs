@@ -19,18 +19,19 @@ public class BuffTests
         var attacker = kit.Fighter((Eff_AddActValue, 30));
         var target = kit.Fighter((Eff_AddMaxHPValue, 1000));
 
+        var home = target.GameObject.Layer;
         // Invincibility listed first still starts after the hit; the floor shield listed last is up before it.
         var buff = target.AddBattleBuff(Record(500, Eff_WuDi, Eff_Hurt, Eff_AddSheildByFloor), attacker)!;
 
         Assert.Equal((20L, 1000L), (target.CurSheild, target.CurHp));
         Assert.Equal(new[] { Eff_AddSheildByFloor, Eff_Hurt, Eff_WuDi }, buff.actEffs.Select(e => e.type));
         Assert.True(target.hasEff(Eff_WuDi));
-        Assert.False(target.Collider!.Enabled);
+        Assert.Equal(FighterLayers.Untouchable(kit.H.Host.Physics), target.GameObject.Layer);
 
         kit.Run(0.6f);
         // Ended in the same order: the shield sum no longer holds the buff.
         Assert.Equal(0, target.CurSheild);
-        Assert.True(target.Collider!.Enabled);
+        Assert.Equal(home, target.GameObject.Layer);
         Assert.True(buff.IsRemoved);
         Assert.Empty(target.BattleBuffs);
     }

@@ -112,15 +112,24 @@ public class SkillVariantTests
         Assert.Equal(FightGameObject.States.Move, monster.State.CurrentState);
     }
 
-    [Fact]
-    public void A_dash_stops_at_a_wall_that_appears_in_its_path()
+    public enum Obstacle { Wall, ShutDoor, OpenDoor }
+
+    [Theory]
+    [InlineData(Obstacle.Wall)]
+    [InlineData(Obstacle.ShutDoor)]
+    [InlineData(Obstacle.OpenDoor)]
+    public void A_dash_stops_at_a_wall_or_a_shut_door_that_appears_in_its_path(Obstacle obstacle)
     {
         var (rig, monster, _, charge) = Charger(10011, new Vector2(6, 0));
         using var _r = rig;
         Assert.True(charge.TryUse(Vector2.UnitX, Vector2.Zero));
-        Wall(rig, new Vector2(3, 0), new Vector2(0.5f, 3));
+        var block = Wall(rig, new Vector2(3, 0), new Vector2(0.5f, 3));
+        // A door is an untagged box on the wall layer: solid while shut, a trigger while open.
+        if (obstacle != Obstacle.Wall) block.Tag = "Untagged";
+        if (obstacle == Obstacle.OpenDoor) block.GetComponent<BoxCollider2D>()!.IsTrigger = true;
         rig.Advance(2f);
-        Assert.InRange(monster.Transform.Position.X, 1f, 2.75f);
+        if (obstacle == Obstacle.OpenDoor) Assert.Equal(6f, monster.Transform.Position.X, 2);
+        else Assert.InRange(monster.Transform.Position.X, 1f, 2.75f);
         Assert.Null(charge.tw);
     }
 

@@ -9,13 +9,13 @@ public class MonsterTests
 {
     private static readonly TestUserInfo God = new() { IsTestAccount = true, IsTestModel = true, WhosYourDaddy = true };
 
-    /// <summary>A monster of row <paramref name="id"/> set up in the first battle room of the current floor.</summary>
+    /// <summary>A monster of row <paramref name="id"/> set up on open floor (below the middle pillar) of the first battle room of the current floor.</summary>
     private static Monster Spawn(RoomSession s, int id, Room? room = null)
     {
         room ??= s.RoomOf(RoomTypes.Normal);
         var cfg = ConfigManager.GetConfig<MonsterConfig>(id)!;
         var m = ResrouceManager.Instance.GetGameObject(cfg.PrefabName, null)!.GetComponent<Monster>()!;
-        var p = room.CellPosition(9, 9);
+        var p = room.CellPosition(9, 12);
         m.InitEx(p.X, p.Y, 0);
         m.Room = room;
         m.InitData(cfg);
@@ -171,7 +171,7 @@ public class MonsterTests
         s.Hero.PlaceAt(room.CellPosition(9, 9));
         s.Host.Step(70, RoomSession.Frame);
 
-        // Pushed out through the wall (its body is a trigger): it comes straight back instead of drifting away.
+        // Set down outside the wall: it comes straight back instead of drifting away.
         m.Transform.Position = new Vector3(room.Transform.Position2D + new Vector2(14, 0), 0);
         m.Rigidbody!.Velocity = new Vector2(3, 0);
         s.Host.Step(RoomSession.Frame);
