@@ -30,7 +30,7 @@ public sealed class HitEffectsBench : IBench
         Report("fixed step", ticks, bytes, "goal: flat over time");
         for (var b = 0; b + Block <= ticks.Length; b += Block)
             Console.WriteLine($"  frames {b,4}-{b + Block - 1,4}: median {Ms(Median(ticks.AsSpan(b, Block))):F3} ms");
-        Report("render list of the same frames", renderTicks, -1, "goal: flat over time");
+        Report("render list (the camera's view) of the same frames", renderTicks, -1, "goal: flat over time");
         var first = Median(renderTicks.AsSpan(0, Block));
         var last = Median(renderTicks.AsSpan(renderTicks.Length - Block, Block));
         Console.WriteLine($"  render list first {Block} frames median {Ms(first):F3} ms, last {Block} {Ms(last):F3} ms");
@@ -59,9 +59,10 @@ public sealed class HitEffectsBench : IBench
 
     private sealed class Fight : IDisposable
     {
-        private readonly BenchTown town = new(new TestUserInfo { IsTestAccount = true, WhosYourDaddy = true });
+        private readonly BenchTown town = new(new TestUserInfo { IsTestAccount = true, IsTestModel = true, WhosYourDaddy = true });
         private readonly List<BulletItem_Move> arrows = new();
         private readonly List<Monster> monsters = new();
+        private readonly List<int> ended = new();
         private readonly List<BuffEffectInfo> exInfo = new();
         private readonly Random random = new(7);
         private readonly BulletConfig row;
@@ -131,19 +132,23 @@ public sealed class HitEffectsBench : IBench
             {
                 var t0 = Stopwatch.GetTimestamp();
                 host.Step(dt);
+                // Every ended arrow first, then the new shots: a new shot may take an ended arrow of a later slot from the pool.
+                ended.Clear();
                 for (var i = 0; i < arrows.Count; i++)
-                {
-                    if (arrows[i].live) continue;
-                    arrows[i] = Fire();
-                    Fired++;
-                }
+                    if (!arrows[i].live) ended.Add(i);
+                foreach (var i in ended) arrows[i] = Fire();
+                Fired += ended.Count;
                 var t1 = Stopwatch.GetTimestamp();
-                list.Build(host);
+                var camera = Camera.GetMain(host)!;
+                var (min, max) = camera.ViewBounds(new Vector2(1280, 720));
+                list.Build(host, min, max);
                 ticks[f] = t1 - t0;
                 renderTicks[f] = Stopwatch.GetTimestamp() - t1;
                 foreach (var m in monsters) m.curHp = m.MaxHp;
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A stopped clock (a panel, a dead hero) would time empty frames.
+            if (host.Time.TimeScale != 1 || !Player.Default!.IsAlive) throw new InvalidOperationException("the fight stopped while it was timed");
             items = list.Count;
             return ticks;
         }

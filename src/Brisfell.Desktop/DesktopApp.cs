@@ -68,9 +68,15 @@ public sealed class DesktopApp(DesktopOptions options)
                 input.Letterbox = box;
                 host.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
 
-                renderList.Build(host);
-                atlases.Sync();
                 var camera = Camera.GetMain(host);
+                // Only what the camera can see is collected and sorted.
+                if (camera != null)
+                {
+                    var (viewMin, viewMax) = camera.ViewBounds(Letterbox.VirtualSize);
+                    renderList.Build(host, viewMin, viewMax);
+                }
+                else renderList.Build(host);
+                atlases.Sync();
 
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Brisfell.Engine.Color.Black));
