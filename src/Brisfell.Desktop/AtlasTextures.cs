@@ -58,6 +58,9 @@ public sealed unsafe class AtlasTextures : IDisposable
         page.ClearDirty();
     }
 
+    /// <summary>Pages uploaded so far.</summary>
+    public int PageCount => textures.Count;
+
     /// <summary>GL texture id of a page, 0 when it is not uploaded.</summary>
     public uint TextureId(int page) => (uint)page < (uint)textures.Count ? textures[page].Texture.Id : 0;
 

@@ -61,6 +61,7 @@ public sealed class DesktopApp(DesktopOptions options)
             else game = DesktopGame.Start(host, options.Rest);
             var frames = 0;
             var fps = host.Time.TargetFrameRate;
+            var memoryLog = new MemoryLog(options.MemoryLogSeconds, host.Log);
             while (!Raylib.WindowShouldClose())
             {
                 if (host.Time.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = host.Time.TargetFrameRate);
@@ -97,6 +98,7 @@ public sealed class DesktopApp(DesktopOptions options)
                     new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
                 Raylib.EndDrawing();
 
+                memoryLog.Tick(atlases.PageCount, ui.GlyphTextureCount);
                 if (options.Frames > 0 && ++frames >= options.Frames) break;
             }
             var window = options.Window == null ? ((int, int)?)null : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

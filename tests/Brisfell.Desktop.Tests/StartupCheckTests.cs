@@ -12,6 +12,7 @@ public class StartupCheckTests
     [InlineData("--platform|playstation", "--platform needs one of")]
     [InlineData("--window|1920", "--window needs WIDTHxHEIGHT")]
     [InlineData("--window|100x100", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--memory-log|0", "--memory-log needs a whole number of seconds")]
     public void Malformed_options_stop_with_a_message(string args, string message)
     {
         Assert.Null(DesktopOptions.Parse(args.Split('|'), out var error, _ => "/tmp/from-env"));
@@ -21,12 +22,14 @@ public class StartupCheckTests
     [Fact]
     public void Desktop_options_are_taken_and_the_rest_goes_to_the_game()
     {
-        var o = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--platform", "android", "--city-start", "--frames", "5", "--window", "1920x1080"], out var error, _ => null)!;
+        var o = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--platform", "android", "--city-start", "--frames", "5", "--window", "1920x1080",
+            "--memory-log", "30"], out var error, _ => null)!;
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(RuntimePlatform.Android, o.Platform);
         Assert.Equal(5, o.Frames);
         Assert.Equal((1920, 1080), o.Window);
+        Assert.Equal(30, o.MemoryLogSeconds);
         Assert.Equal(["--city-start"], o.Rest);
     }
 
