@@ -23,6 +23,7 @@ public sealed class HitEffectsBench : IBench
         // A first pass compiles the hot paths; the second, on a fresh game, is the one reported.
         using (var warm = new Fight()) warm.Run(Frames / 5, out _, out _, out _);
         using var fight = new Fight();
+        fight.CompareViews();
         var ticks = fight.Run(Frames, out var bytes, out var renderTicks, out var items);
 
         Console.WriteLine($"{Arrows} bouncing arrows, {Monsters} standing monsters, {fight.Fired} arrows fired again, "
@@ -151,6 +152,25 @@ public sealed class HitEffectsBench : IBench
             if (host.Time.TimeScale != 1 || !Player.Default!.IsAlive) throw new InvalidOperationException("the fight stopped while it was timed");
             items = list.Count;
             return ticks;
+        }
+
+        /// <summary>The room's render list before the fight: the whole floor against what the camera sees.</summary>
+        public void CompareViews()
+        {
+            var host = town.Host;
+            var list = new WorldRenderList();
+            var (min, max) = Camera.GetMain(host)!.ViewBounds(new Vector2(1280, 720));
+            long Time(Action build)
+            {
+                for (var i = 0; i < 50; i++) build();
+                var t0 = Stopwatch.GetTimestamp();
+                for (var i = 0; i < 200; i++) build();
+                return (Stopwatch.GetTimestamp() - t0) / 200;
+            }
+            var whole = Time(() => list.Build(host));
+            var wholeItems = list.Count;
+            var view = Time(() => list.Build(host, min, max));
+            Console.WriteLine($"render list before the fight: whole floor {wholeItems} items {Ms(whole):F3} ms, camera view {list.Count} items {Ms(view):F3} ms");
         }
 
         public int Blood() => town.Host.Scene.Roots.Sum(r => r.GetComponentsInChildren<Blood>().Count);
