@@ -62,6 +62,7 @@ public sealed class DesktopApp(DesktopOptions options)
             var frames = 0;
             var fps = host.Time.TargetFrameRate;
             var memoryLog = new MemoryLog(options.MemoryLogSeconds, host.Log);
+            var garbage = new GarbageBound(GarbageBound.DefaultBytes);
             while (!Raylib.WindowShouldClose())
             {
                 if (host.Time.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = host.Time.TargetFrameRate);
@@ -98,6 +99,7 @@ public sealed class DesktopApp(DesktopOptions options)
                     new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
                 Raylib.EndDrawing();
 
+                garbage.Tick();
                 memoryLog.Tick(atlases.PageCount, ui.GlyphTextureCount);
                 if (options.Frames > 0 && ++frames >= options.Frames) break;
             }

@@ -43,4 +43,27 @@ public class StartupCheckTests
         Assert.NotNull(problem);
         Assert.Contains(":93", problem);
     }
+
+    public static object? Kept;
+
+    [Fact]
+    public void Young_garbage_is_collected_once_it_passes_the_bound_and_a_collection_of_the_runtime_restarts_the_count()
+    {
+        var bound = new GarbageBound(256 * 1024);
+        Assert.False(bound.Tick());
+        var before = GC.CollectionCount(0);
+        var collected = false;
+        for (var i = 0; i < 200 && !collected; i++)
+        {
+            for (var k = 0; k < 100; k++) Kept = new byte[100];
+            collected = bound.Tick();
+        }
+        Assert.True(collected);
+        Assert.True(GC.CollectionCount(0) > before);
+        Assert.False(bound.Tick());
+
+        for (var k = 0; k < 1000; k++) Kept = new byte[100];
+        GC.Collect(0);
+        Assert.False(bound.Tick());
+    }
 }
