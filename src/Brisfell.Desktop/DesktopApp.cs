@@ -24,22 +24,36 @@ public sealed class DesktopApp(DesktopOptions options)
         host.SetService(new LaunchArguments(options.All, options.Rest));
         host.Log.Info($"data folder: {host.DataDir}");
 
-        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        using (var display = DisplayProbe.Connect(Environment.GetEnvironmentVariable))
         {
-            // raylib's window library crashes inside InitWindow without a display, so say why and stop first.
-            host.Log.Error(noDisplay);
-            return 3;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            host.Log.Error("window could not be opened (is there an OpenGL driver / display?)");
-            return 3;
+            if (display.Problem is { } noDisplay)
+            {
+                // raylib's window library crashes inside InitWindow without a display, so say why and stop first.
+                host.Log.Error(noDisplay);
+                return 3;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // The probe's connection is still open here, so the server cannot reset under the new window.
+            Raylib.InitWindow(Letterbox.VirtualWidth, Letterbox.VirtualHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                host.Log.Error("window could not be opened (is there an OpenGL driver / display?)");
+                return 3;
+            }
         }
         Raylib.SetWindowMinSize(320, 180);
-        if (options.Window is var (ww, wh)) Raylib.SetWindowSize(ww, wh);
+        if (options.Window is var (ww, wh))
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            if (WindowLimit.Problem((ww, wh), (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)), WindowLimit.MaxTextureSize()) is { } tooBig)
+            {
+                host.Log.Error(tooBig);
+                Raylib.CloseWindow();
+                return 2;
+            }
+            Raylib.SetWindowSize(ww, wh);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(host.Time.TargetFrameRate);
 

@@ -24,6 +24,14 @@ public sealed class DesktopOptions
     public List<string> Rest { get; } = new();
     public string[] All { get; private set; } = [];
 
+    /// <summary>The options handed on to the game, the font search and the engine check scene.</summary>
+    private static readonly Dictionary<string, CommandLineOption> PassedOn = GameLogic.TestUserInfo.Options
+        .Append(CommandLineOption.Text(FontLocator.FontOption, "a font file path", inline: true))
+        .Append(CommandLineOption.Flag(DesktopApp.EngineCheckOption))
+        .Append(new CommandLineOption(CheckScene.HoldOption, "a key name such as Right",
+            v => Enum.TryParse<Key>(v, ignoreCase: true, out var k) && Enum.IsDefined(k) && k != Key.None))
+        .ToDictionary(x => x.Name);
+
     /// <summary>Parses; on a malformed option returns null and sets <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error, Func<string, string?>? getEnvironment = null)
     {
@@ -94,7 +102,14 @@ public sealed class DesktopOptions
                     break;
                 default:
                     if (a.StartsWith(DataPaths.Option + "=", StringComparison.Ordinal)) break;
-                    o.Rest.Add(a);
+                    // Everything else is the game's or the check scene's, and must be an option they know.
+                    var first = i;
+                    if (CommandLineOption.Take(args, ref i, PassedOn) is { } bad)
+                    {
+                        error = bad;
+                        return null;
+                    }
+                    for (var j = first; j <= i; j++) o.Rest.Add(args[j]);
                     break;
             }
         }

@@ -13,10 +13,57 @@ public class StartupCheckTests
     [InlineData("--window|1920", "--window needs WIDTHxHEIGHT")]
     [InlineData("--window|100x100", "--window needs WIDTHxHEIGHT")]
     [InlineData("--memory-log|0", "--memory-log needs a whole number of seconds")]
+    [InlineData("--seed|abc", "--seed needs a whole number, got 'abc'")]
+    [InlineData("--test-model|--game-level|abc", "--game-level needs a whole number, got 'abc'")]
+    [InlineData("--force-monster|--god-mode", "--force-monster needs a whole number, got '--god-mode'")]
+    [InlineData("--panel-show|nosuch", "--panel-show needs one of login, notice,")]
+    [InlineData("--seed", "--seed needs a whole number, got ''")]
+    [InlineData("--nosuch", "unknown option '--nosuch'")]
+    [InlineData("--frames|5|--Test-Model", "unknown option '--Test-Model'")]
+    [InlineData("seed", "unexpected argument 'seed'")]
+    [InlineData("--font", "--font needs a font file path")]
+    [InlineData("--font=", "--font needs a font file path")]
+    [InlineData("--engine-check|--hold|Sideways", "--hold needs a key name")]
+    [InlineData("--hold|12345", "--hold needs a key name")]
     public void Malformed_options_stop_with_a_message(string args, string message)
     {
         Assert.Null(DesktopOptions.Parse(args.Split('|'), out var error, _ => "/tmp/from-env"));
         Assert.StartsWith(message, error);
+        Assert.DoesNotContain('\n', error!);
+    }
+
+    [Theory]
+    [InlineData("--seed|abc")]
+    [InlineData("--panel-show|nosuch")]
+    [InlineData("--no-such-switch")]
+    public void A_bad_command_line_exits_with_code_two_before_any_window(string args) =>
+        Assert.Equal(2, Program.Main(args.Split('|')));
+
+    [Fact]
+    public void Every_known_option_reaches_the_game_with_its_value()
+    {
+        string[] game =
+        [
+            "--test-model", "--god-mode", "--seed", "-7", "--panel-show", "talent-hero", "--force-monster", "5",
+            "--game-level", "2", "--show-detail", "--font=/tmp/f.ttf", "--font", "/tmp/g.otf", "--engine-check", "--hold", "right",
+        ];
+        var o = DesktopOptions.Parse([.. game, "--frames", "1"], out var error, _ => "/tmp/from-env")!;
+        Assert.Null(error);
+        Assert.Equal(game, o.Rest);
+    }
+
+    [Theory]
+    [InlineData(100000, 100000, 1280, 720, 16384, "larger than the display (1280x720)")]
+    [InlineData(1281, 720, 1280, 720, 16384, "larger than the display (1280x720)")]
+    [InlineData(20000, 20000, 0, 0, 16384, "larger than the graphics driver allows (16384x16384)")]
+    [InlineData(9000, 4000, 10000, 5000, 8192, "larger than the graphics driver allows")]
+    [InlineData(1280, 720, 1280, 720, 16384, null)]
+    [InlineData(1920, 1080, 0, 0, 8192, null)]
+    public void The_window_is_bounded_by_the_display_and_the_largest_texture(int w, int h, int dw, int dh, int tex, string? message)
+    {
+        var problem = WindowLimit.Problem((w, h), (dw, dh), tex);
+        if (message == null) Assert.Null(problem);
+        else Assert.Contains(message, problem);
     }
 
     [Fact]
@@ -37,9 +84,10 @@ public class StartupCheckTests
     public void No_display_or_a_display_nobody_answers_is_reported_before_any_window_is_tried()
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.Contains("no display", DisplayProbe.Problem(_ => null));
+        using (var none = DisplayProbe.Connect(_ => null)) Assert.Contains("no display", none.Problem);
         // A display number with no X server behind it: the window library would crash here, the probe says why.
-        var problem = DisplayProbe.Problem(name => name == "DISPLAY" ? ":93" : null);
+        using var probe = DisplayProbe.Connect(name => name == "DISPLAY" ? ":93" : null);
+        var problem = probe.Problem;
         Assert.NotNull(problem);
         Assert.Contains(":93", problem);
     }

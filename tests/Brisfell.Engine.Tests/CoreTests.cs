@@ -148,6 +148,31 @@ public class CoreTests
     }
 
     [Fact]
+    public void A_time_hold_stops_scaled_time_over_any_scale_set_meanwhile_and_the_last_scale_applies_after()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var c = new GameObject(host, "c").AddComponent<Counter>();
+        var video = new object();
+        host.Time.TimeScale = 0;
+        host.Time.Hold(video);
+        host.Time.Hold(video);
+        // Panels under the hold set the scale back to 1: it waits for the hold to end.
+        host.Time.TimeScale = 1;
+        var scaled = host.Time.Time;
+        host.Step(30, 1f / 60);
+        Assert.Equal(scaled, host.Time.Time);
+        Assert.Equal(0, c.Fixed);
+        Assert.Equal(30, c.Updates);
+        Assert.Equal(1f, host.Time.TimeScale);
+
+        host.Time.Release(video);
+        Assert.False(host.Time.IsHeld);
+        host.Step(30, 1f / 60);
+        Assert.Equal(scaled + 0.5, host.Time.Time, 5);
+        Assert.InRange(c.Fixed, 24, 26);
+    }
+
+    [Fact]
     public void Objects_spawned_during_updates_start_next_frame_and_destroyed_ones_read_as_gone_everywhere()
     {
         using var host = new EngineHost(new EngineOptions { LogToFile = false });
@@ -227,6 +252,39 @@ public class CoreTests
     }
 
     [Fact]
+    public void Outside_a_frame_the_queue_is_worked_until_a_reply_arrives_or_the_wait_ends()
+    {
+        using var host = new EngineHost(new EngineOptions { LogToFile = false });
+        var mainThread = Environment.CurrentManagedThreadId;
+        var reply = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        int? resumedOn = null;
+        Task? waiting = null;
+        host.RunOnMainThread(() => waiting = Wait());
+        async Task Wait()
+        {
+            await reply.Task;
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+        new Thread(() => { Thread.Sleep(20); reply.SetResult(1); }).Start();
+        Assert.True(host.RunMainThreadUntil(() => waiting!.IsCompleted, TimeSpan.FromSeconds(20)));
+        Assert.Equal(mainThread, resumedOn);
+
+        // No reply: the wait ends, and what comes later stays queued for a frame that may never run.
+        var late = new TaskCompletionSource();
+        var ran = false;
+        host.RunOnMainThread(() => _ = After());
+        async Task After()
+        {
+            await late.Task;
+            ran = true;
+        }
+        Assert.False(host.RunMainThreadUntil(() => ran, TimeSpan.FromMilliseconds(30)));
+        late.SetResult();
+        Assert.False(ran);
+        Assert.Equal(1, host.MainThread.Pending);
+    }
+
+    [Fact]
     public void Settings_round_trip_through_the_file_and_keep_the_old_file_when_unreadable()
     {
         var dir = Path.Combine(Path.GetTempPath(), "brisfell-settings-" + Guid.NewGuid().ToString("N"));
@@ -257,6 +315,40 @@ public class CoreTests
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    [InlineData("""{"t":1,"v":"x"}""")]
+    [InlineData("""{"t":null,"v":"x"}""")]
+    [InlineData("""{"t":"s","v":5}""")]
+    [InlineData("""{"t":"s"}""")]
+    [InlineData("""{"t":"q","v":"x"}""")]
+    [InlineData("""{"t":"ss","v":"x"}""")]
+    [InlineData("""{"t":"s","v":"\ud800"}""")]
+    [InlineData("""[1]""")]
+    [InlineData("""7""")]
+    public void A_bad_settings_entry_is_skipped_alone_with_one_warning(string bad)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brisfell-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, $$$"""{"music":{"t":"i","v":"0"},"bad":{{{bad}}},"stamp":{"t":"s","v":"123"}}""");
+        var log = new Logger();
+        var capture = new CaptureLogSink();
+        log.AddSink(capture);
+
+        var store = new SettingsStore(path, log);
+        Assert.Equal((0, "123", false), (store.GetInt("music", 1), store.GetString("stamp"), store.HasKey("bad")));
+        Assert.Empty(capture.Of(LogLevel.Error));
+        Assert.StartsWith("settings: 1 unreadable entry skipped (bad)", Assert.Single(capture.Of(LogLevel.Warning)));
+        Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+
+        // The next write leaves the bad entry out, so the warning is not repeated at every start.
+        store.FlushIfDirty();
+        capture.Clear();
+        Assert.Equal(0, new SettingsStore(path, log).GetInt("music", 1));
+        Assert.Empty(capture.Lines);
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void A_failed_settings_write_keeps_the_previous_file_and_the_next_flush_writes_the_change()
     {
@@ -284,6 +376,30 @@ public class CoreTests
 
 public class LogSinkTests
 {
+    [Fact]
+    public void The_log_keeps_this_start_and_the_one_before_each_cut_with_one_line_saying_so()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brisfell-log-" + Guid.NewGuid().ToString("N"));
+        for (var start = 1; start <= 3; start++)
+        {
+            using var host = new EngineHost(new EngineOptions { DataDir = dir, LogFileMaxBytes = 4096 });
+            host.Log.Info("start " + start);
+            for (var i = 0; i < 500; i++) host.Log.Warning("the same warning, again " + i);
+        }
+        Assert.Equal([EngineHost.LogFileName, EngineHost.PreviousLogFileName],
+            Directory.GetFiles(dir, "*.log").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        foreach (var (file, start) in new[] { (EngineHost.LogFileName, 3), (EngineHost.PreviousLogFileName, 2) })
+        {
+            var path = Path.Combine(dir, file);
+            var lines = File.ReadAllLines(path);
+            Assert.EndsWith("[info] start " + start, lines[0]);
+            Assert.Single(lines, l => l.Contains("log cut at 4 KiB", StringComparison.Ordinal));
+            Assert.Contains("log cut at", lines[^1]);
+            Assert.InRange(new FileInfo(path).Length, 3000, 4096 + 200);
+        }
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void A_log_file_on_a_full_disk_fails_quietly_while_writing_and_while_closing()
     {

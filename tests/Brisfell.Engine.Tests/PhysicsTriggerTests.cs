@@ -292,6 +292,40 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
+    public void A_body_moved_to_a_layer_that_meets_no_hits_inside_an_enter_keeps_the_steps_other_enters_and_still_meets_walls()
+    {
+        using var host = new EngineHost();
+        var layers = host.Physics.Layers;
+        int side = layers.Define("Player"), hits = layers.Define("Monster"), ghost = layers.Define("Untouchable"), walls = layers.Define("Wall");
+        host.Physics.IgnoreLayerCollision(ghost, hits);
+        var hero = Spawn(host, "hero", Vector2.Zero, RigidbodyType2D.Dynamic);
+        hero.Layer = side;
+        hero.Circle(0.35f);
+        var log = hero.Listen();
+        // The first touch makes it untouchable, as a contact hit does.
+        log.OnEnter = _ => hero.Layer = ghost;
+        foreach (var name in new[] { "a", "b" })
+        {
+            var m = Spawn(host, name, new Vector2(0, 5), RigidbodyType2D.Kinematic);
+            m.Layer = hits;
+            m.Circle(0.4f, trigger: true);
+        }
+        var wall = Spawn(host, "wall", new Vector2(3, 0));
+        wall.Layer = walls;
+        wall.Box(1, 4);
+        host.Tick();
+        foreach (var name in new[] { "a", "b" }) host.Scene.Find(name)!.MoveTo(0, 0);
+        host.Tick();
+        Assert.Equal(["enter:a", "enter:b"], log.Events);
+
+        // Untouchable from the next step on, but walls still stop it.
+        hero.AddComponent<Walker>().Velocity = new Vector2(5, 0);
+        host.Tick(60);
+        Assert.Equal(["enter:a", "enter:b", "exit:a", "exit:b", "hit:wall"], log.Events);
+        Assert.InRange(hero.Transform.Position.X, 2.1f, 2.5f);
+    }
+
+    [Fact]
     public void A_burst_of_enters_in_one_step_arrives_in_creation_order()
     {
         using var host = new EngineHost();

@@ -121,4 +121,17 @@ public class GameSoundTests
         Assert.Equal(played.Order(), bare.Assets.SoundNames.Order());
         foreach (var path in played) Assert.Equal(path, bare.Assets.GetSound(path)!.Name);
     }
+
+    [Fact]
+    public void Every_template_is_registered_once_so_the_order_of_registration_does_not_matter()
+    {
+        using var bare = new EngineHost(new EngineOptions { LogToFile = false });
+        var log = new CaptureLogSink();
+        bare.Log.AddSink(log);
+        GameAssets.RegisterAll(bare.Assets);
+        PlatformViews.RegisterTemplates(bare.Assets);
+        Assert.Empty(log.Of(LogLevel.Warning));
+        Assert.Contains(SkillShoot_Roll.Template, bare.Assets.TemplateNames);
+        Assert.Contains(WorldArt.MonsterName(WorldArt.MonsterTemplateCount), bare.Assets.TemplateNames);
+    }
 }

@@ -68,24 +68,42 @@ public class StartupTests
     }
 
     [Fact]
-    public void Ad_reward_runs_the_play_callback_once_then_the_global_actions_and_clears_the_flag()
+    public void One_video_grants_once_the_play_callback_then_the_global_actions_whatever_its_reward_events()
     {
         using var h = new GameHarness();
+        PlatformServices.Ads = new FakeAds();
         h.Start();
         var calls = new List<string>();
         var ads = TaKuADManager.Instance;
         ads.isSdkInitialized = true;
         ads.RigesterAdSuccAction(() => calls.Add("global"));
-        ads.PlayRewardAd(() => calls.Add("play"));
+        var play = 0;
+        void Play()
+        {
+            var n = ++play;
+            ads.PlayRewardAd(() => calls.Add("play" + n));
+        }
+
+        Play();
         ads.OnRewardedVideoReward();
         h.Host.Step(1f / 60);
-        Assert.Equal(["play", "global"], calls);
+        Assert.Equal(["play1", "global"], calls);
         Assert.False(ads.canAdCallBack);
 
-        // A second reward without a new play request runs only the global action.
+        // The same play's reward event again, a frame later: the watched-video count does not move.
         ads.OnRewardedVideoReward();
         h.Host.Step(1f / 60);
-        Assert.Equal(["play", "global", "global"], calls);
+        Assert.Equal(["play1", "global"], calls);
+        Assert.Contains("激励视频重复奖励已忽略", h.Log.Of(LogLevel.Warning));
+
+        // The next play counts once more, however its events are spread over frames.
+        Play();
+        ads.OnRewardedVideoReward();
+        ads.OnRewardedVideoReward();
+        h.Host.Step(1f / 60);
+        ads.OnRewardedVideoReward();
+        h.Host.Step(1f / 60);
+        Assert.Equal(["play1", "global", "play2", "global"], calls);
     }
 
     [Fact]

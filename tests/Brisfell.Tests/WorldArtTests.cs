@@ -14,6 +14,8 @@ public class WorldArtTests
         {
             Host.Log.AddSink(Log);
             WorldArt.Register(Host.Assets);
+            DungeonTemplates.Register(Host.Assets);
+            RoomTemplates.Register(Host.Assets);
         }
 
         public GameObject Spawn(string name) => Host.Assets.Instantiate(name) ?? throw new Xunit.Sdk.XunitException("no template " + name);
@@ -68,7 +70,7 @@ public class WorldArtTests
 
     [Theory]
     [MemberData(nameof(ModelTemplates))]
-    public void Model_objects_carry_body_root_controller_and_a_shadow_below_the_body(string name)
+    public void Model_objects_carry_body_root_controller_a_ground_shadow_and_a_hidden_silhouette_over_the_body(string name)
     {
         using var art = new ArtHost();
         var go = art.Spawn(name);
@@ -76,20 +78,28 @@ public class WorldArtTests
         Assert.NotNull(bodyRoot);
         var model = bodyRoot!.GameObject.GetComponentInChildren<CharacterModel>();
         Assert.NotNull(model);
-        var shadow = model!.Transform.Children.SingleOrDefault(c => c.Name == "BodyShadow");
-        Assert.NotNull(shadow);
+        var ground = model!.Transform.Children.SingleOrDefault(c => c.Name == WorldArt.GroundShadowName);
+        Assert.NotNull(ground);
         var body = model.Transform.Find("Body")!.GameObject.GetComponent<SpriteRenderer>()!;
-        var shadowRenderer = shadow!.GameObject.GetComponent<SpriteRenderer>()!;
-        Assert.Equal(WorldArt.ShadowSprite, shadowRenderer.Sprite!.Name);
-        Assert.True(shadowRenderer.SortingOrder < body.SortingOrder);
+        var groundRenderer = ground!.GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(WorldArt.ShadowSprite, groundRenderer.Sprite!.Name);
+        Assert.True(groundRenderer.SortingOrder < body.SortingOrder);
         Assert.Equal(WorldArt.FeetPivot, body.Sprite!.Pivot);
 
-        // The shadow switch turns off only the shadow; the controller still animates the body.
-        shadow.GameObject.SetActive(false);
+        // The silhouette is the body's own shape, dark, drawn over it and off until switched on.
+        var silhouette = body.Transform.Find(WorldArt.SilhouetteName)!.GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.False(silhouette.GameObject.ActiveSelf);
+        Assert.Same(body.Sprite, silhouette.Sprite);
+        Assert.Equal(WorldArt.SilhouetteColor, silhouette.Color);
+        Assert.True(silhouette.SortingOrder > body.SortingOrder);
+        Assert.Equal(body.SortingLayerName, silhouette.SortingLayerName);
+
+        // The controller still animates the body, and the silhouette moves with it.
+        silhouette.GameObject.SetActive(true);
         model.SetState(CharacterModel.StateRun);
         art.Host.Step(10);
-        Assert.True(body.GameObject.ActiveInHierarchy);
         Assert.NotEqual(0f, body.Transform.LocalPosition.Y);
+        Assert.Equal(body.Transform.Position, silhouette.Transform.Position);
     }
 
     [Fact]

@@ -22,7 +22,12 @@ public sealed class AssetRegistry
     public IEnumerable<string> SpriteNames => spriteMakers.Keys;
     public IEnumerable<string> SoundNames => soundMakers.Keys;
 
-    public void RegisterTemplate(string name, Action<GameObject> build) => templates[name] = build;
+    /// <summary>Registers the builder of template <paramref name="name"/>; a second registration replaces the first, with a warning.</summary>
+    public void RegisterTemplate(string name, Action<GameObject> build)
+    {
+        if (templates.ContainsKey(name)) host.Log.Warning($"template '{name}' registered again; the later one replaces it");
+        templates[name] = build;
+    }
     public bool HasTemplate(string name) => templates.ContainsKey(name);
 
     /// <summary>Builds a fresh copy of the template. Components added by the builder awake during the build.</summary>

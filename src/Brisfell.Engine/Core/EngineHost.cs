@@ -25,6 +25,8 @@ public sealed class EngineOptions
     public string? DataDir { get; init; }
     public bool LogToConsole { get; init; }
     public bool LogToFile { get; init; } = true;
+    /// <summary>Where each start's log file is cut.</summary>
+    public long LogFileMaxBytes { get; init; } = FileLogSink.DefaultMaxBytes;
     public IInputSource? InputSource { get; init; }
     /// <summary>The device kind the game is told it runs on; null detects it from the operating system.</summary>
     public RuntimePlatform? Platform { get; init; }
@@ -38,6 +40,8 @@ public sealed class EngineHost : IDisposable
 {
     private readonly List<(FramePhase Phase, IFrameSystem System)> systems = new();
     private readonly FileLogSink? fileSink;
+    public const string LogFileName = "brisfell.log";
+    public const string PreviousLogFileName = "brisfell.previous.log";
     private float fixedAccumulator;
 
     /// <summary>At most this many fixed steps per frame, so a long hitch cannot snowball.</summary>
@@ -52,7 +56,12 @@ public sealed class EngineHost : IDisposable
         if (options.LogToConsole) Log.AddSink(new ConsoleLogSink());
         if (options.LogToFile)
         {
-            try { fileSink = new FileLogSink(Path.Combine(DataDir, "brisfell.log")); Log.AddSink(fileSink); }
+            try
+            {
+                // This start's log and the one before it, each bounded.
+                fileSink = new FileLogSink(Path.Combine(DataDir, LogFileName), options.LogFileMaxBytes, Path.Combine(DataDir, PreviousLogFileName));
+                Log.AddSink(fileSink);
+            }
             catch (IOException e) { Log.Warning($"log file unavailable: {e.Message}"); }
             catch (UnauthorizedAccessException e) { Log.Warning($"log file unavailable: {e.Message}"); }
         }
@@ -158,6 +167,30 @@ public sealed class EngineHost : IDisposable
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         try { action(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    /// <summary>
+    /// Works the game thread's queue, outside any frame, until <paramref name="done"/> holds or
+    /// <paramref name="timeout"/> has passed (the quit step waiting for a reply); false on timeout. Work queued
+    /// later is left in the queue.
+    /// </summary>
+    public bool RunMainThreadUntil(Func<bool> done, TimeSpan timeout)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        MainThread.ThreadId = Environment.CurrentManagedThreadId;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            while (true)
+            {
+                MainThread.RunPending();
+                if (done()) return true;
+                if (clock.Elapsed >= timeout) return false;
+                if (MainThread.Pending == 0) Thread.Sleep(1);
+            }
+        }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 

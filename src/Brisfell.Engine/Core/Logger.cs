@@ -63,16 +63,43 @@ public sealed class ConsoleLogSink : ILogSink
     };
 }
 
-/// <summary>Appends lines to a log file; the file is opened once and flushed per line.</summary>
+/// <summary>
+/// Writes lines to a log file, opened once and flushed per line. The file is bounded: past <see cref="MaxBytes"/> one
+/// line says the log was cut and the rest of the run is not written, so an endless warning cannot fill the disk.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const long DefaultMaxBytes = 4L << 20;
+
     private readonly object gate = new();
     private readonly StreamWriter writer;
+    private long written;
+    private bool cut;
 
-    public FileLogSink(string path)
+    public long MaxBytes { get; }
+
+    /// <summary>
+    /// Opens <paramref name="path"/>. With <paramref name="previousPath"/> the last start's file is moved there first
+    /// (replacing the one before it) and this start writes a new file; without it lines are appended.
+    /// </summary>
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes, string? previousPath = null)
     {
+        MaxBytes = maxBytes;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var mode = FileMode.Append;
+        if (previousPath != null)
+        {
+            try
+            {
+                if (File.Exists(path)) File.Move(path, previousPath, overwrite: true);
+                mode = FileMode.Create;
+            }
+            // Another running copy may hold the file (Windows): share it and count what it already holds.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        var stream = new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite);
+        written = stream.CanSeek ? stream.Length : 0;
+        writer = new StreamWriter(stream) { AutoFlush = true };
     }
 
     private bool closed;
@@ -81,11 +108,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            if (!closed) writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.LevelTag(level)}] {message}");
+            if (closed || cut) return;
+            var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.LevelTag(level)}] {message}";
+            var size = System.Text.Encoding.UTF8.GetByteCount(line) + writer.NewLine.Length;
+            if (written + size > MaxBytes)
+            {
+                cut = true;
+                line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [warn] log cut at {MaxBytes / 1024} KiB: the rest of this run is not written";
+            }
+            written += size;
+            writer.WriteLine(line);
         }
     }
 
-    /// <summary>Closes the file; a write that fails now (a full disk at quit) is reported on stderr, never thrown.</summary>
+/// <summary>Closes the file; a write that fails now (a full disk at quit) is reported on stderr, never thrown.</summary>
     public void Dispose()
     {
         lock (gate)

@@ -7,6 +7,7 @@ public sealed class GameTime
 
     private float timeScale = 1f;
     private float frameDelta;
+    private readonly HashSet<object> holds = new();
 
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step itself.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : frameDelta;
@@ -27,11 +28,22 @@ public sealed class GameTime
         set => timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
+    /// <summary>
+    /// Stops scaled time while any holder keeps it, whatever <see cref="TimeScale"/> is set to meanwhile: a
+    /// full-screen screen (a video) over panels that set the scale themselves. The scale set last applies again
+    /// on the first frame after the last holder lets go. Holding twice is one hold.
+    /// </summary>
+    public void Hold(object holder) => holds.Add(holder);
+
+    public void Release(object holder) => holds.Remove(holder);
+
+    public bool IsHeld => holds.Count > 0;
+
     internal void BeginFrame(float unscaledDelta)
     {
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
         UnscaledDeltaTime = unscaledDelta;
-        frameDelta = unscaledDelta * timeScale;
+        frameDelta = holds.Count > 0 ? 0 : unscaledDelta * timeScale;
         Time += frameDelta;
         UnscaledTime += unscaledDelta;
         FrameCount++;

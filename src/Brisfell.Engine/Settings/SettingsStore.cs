@@ -107,28 +107,53 @@ public sealed class SettingsStore
         }
     }
 
+    private const string Kinds = "sif";
+
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
+        var skipped = new List<string>();
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Object) continue;
-                var kind = p.Value.TryGetProperty("t", out var t) ? t.GetString() : null;
-                var text = p.Value.TryGetProperty("v", out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-                if (kind is not { Length: 1 } || text == null) continue;
-                values[p.Name] = new Entry(kind[0], text);
+                if (ReadEntry(p.Value) is { } entry) values[p.Name] = entry;
+                else skipped.Add(p.Name);
             }
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
         {
             // Keep the unreadable file for inspection; start with defaults.
-            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            var aside = AsidePath();
             try { File.Move(FilePath, aside, overwrite: true); } catch (IOException) { }
             log.Error($"settings file unreadable, kept as {Path.GetFileName(aside)}: {e.Message}");
             values.Clear();
+            return;
         }
+        if (skipped.Count == 0) return;
+        dirty = true;
+        // The rest of the file stands; a copy keeps the bad entries, which the next write leaves out.
+        var copy = AsidePath();
+        try { File.Copy(FilePath, copy, overwrite: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { copy = "(no copy kept)"; }
+        var names = string.Join(", ", skipped.Take(5)) + (skipped.Count > 5 ? ", ..." : "");
+        log.Warning($"settings: {skipped.Count} unreadable entr{(skipped.Count == 1 ? "y" : "ies")} skipped ({names}), file kept as {Path.GetFileName(copy)}");
     }
+
+    /// <summary>An entry of the file, or none when its shape is not {"t": one of s/i/f, "v": text}.</summary>
+    private static Entry? ReadEntry(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Object) return null;
+        if (!value.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String) return null;
+        if (!value.TryGetProperty("v", out var v) || v.ValueKind != JsonValueKind.String) return null;
+        try
+        {
+            var kind = t.GetString();
+            if (kind is not { Length: 1 } || !Kinds.Contains(kind[0])) return null;
+            return new Entry(kind[0], v.GetString()!);
+        }
+        catch (InvalidOperationException) { return null; } // an escape that is no valid UTF-16
+    }
+
+    private string AsidePath() => FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
 }

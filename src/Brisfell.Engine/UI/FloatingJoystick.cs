@@ -45,9 +45,9 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IDragHand
         pointer = e.PointerId;
         if (Background != null)
         {
-            var z = Background.Transform.Position.Z;
-            Background.Transform.Position = new Vector3(e.Position, z);
             Background.GameObject.SetActive(true);
+            // Through the anchored position: the ring has never been laid out before its first press.
+            Background.MoveTo(e.Position);
         }
         Follow(e.Position);
     }

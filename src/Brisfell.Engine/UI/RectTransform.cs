@@ -113,17 +113,44 @@ public sealed class RectTransform : Component
         return p != null ? p.size : Vector2.Zero;
     }
 
-    /// <summary>Places this rectangle inside its parent's and writes the transform's local position.</summary>
-    internal void Place()
+    /// <summary>The anchor point the anchored position is measured from, in the parent's space.</summary>
+    private Vector2 Reference(out Vector2 placedSize)
     {
-        SyncFromTransform();
         var p = ParentRect;
         Vector2 parentSize = p?.size ?? Vector2.Zero, parentPivot = p?.pivot ?? Vector2.Zero;
         var parentMin = -parentPivot * parentSize;
         var aMin = parentMin + anchorMin * parentSize;
         var aMax = parentMin + anchorMax * parentSize;
-        size = aMax - aMin + sizeDelta;
-        var reference = aMin + (aMax - aMin) * pivot;
+        placedSize = aMax - aMin + sizeDelta;
+        return aMin + (aMax - aMin) * pivot;
+    }
+
+    /// <summary>
+    /// Puts the pivot on a world (screen, y up) point through the anchored position, so the next layout pass keeps
+    /// it there, also for a rectangle that was hidden before it was ever laid out (a transform move is read back
+    /// only once the rectangle has been placed).
+    /// </summary>
+    public void MoveTo(Vector2 world)
+    {
+        SyncFromTransform();
+        var parent = Transform.Parent;
+        var local = world;
+        if (parent != null)
+        {
+            if (!Matrix3x2.Invert(parent.LocalToWorld, out var inv)) return;
+            local = Vector2.Transform(world, inv);
+        }
+        AnchoredPosition = local - Reference(out _);
+        var z = Transform.LocalPosition.Z;
+        Transform.LocalPosition = new Vector3(local, z);
+        if (placed) writtenLocal = Transform.LocalPosition;
+    }
+
+    /// <summary>Places this rectangle inside its parent's and writes the transform's local position.</summary>
+    internal void Place()
+    {
+        SyncFromTransform();
+        var reference = Reference(out size);
         var pos = reference + anchoredPosition;
         var local = new Vector3(pos, Transform.LocalPosition.Z);
         if (!placed || local != Transform.LocalPosition) Transform.LocalPosition = local;

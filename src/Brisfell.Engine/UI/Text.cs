@@ -81,6 +81,9 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Lines in the last built mesh.</summary>
     public int LineCount => layout.LineCount;
 
+    /// <summary>The text of each line as last laid out (wrapped lines split, hard breaks left out).</summary>
+    public IReadOnlyList<string> LineTexts => layout.LineTexts();
+
     /// <summary>Where a caret before character <paramref name="index"/> of <see cref="text"/> sits, in local space (baseline).</summary>
     public Vector2 GetCaretPosition(int index)
     {

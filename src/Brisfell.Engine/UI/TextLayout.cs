@@ -164,7 +164,7 @@ internal sealed class TextLayout
                 continue;
             }
             var adv = runs[i].Advance;
-            if (IsCjk(c) && i > start) breakAt = i;
+            if (IsCjk(c) && i > start && CanBreakBefore(i)) breakAt = i;
             if (wrap && !IsSpace(c) && i > start && x + adv > width + 0.01f)
             {
                 var end = breakAt > start ? breakAt : i;
@@ -176,9 +176,41 @@ internal sealed class TextLayout
                 breakAt = -1;
             }
             x += adv;
-            if (IsSpace(c) || IsCjk(c)) breakAt = i + 1;
+            if (IsSpace(c) || (IsCjk(c) && CanBreakBefore(i + 1))) breakAt = i + 1;
         }
         AddLine(start, n);
+    }
+
+    /// <summary>
+    /// Line-break rules of CJK text: a line never starts with closing punctuation ("。" or "，" alone on a line)
+    /// and never ends with an opening bracket; the character before moves down with it instead.
+    /// </summary>
+    private bool CanBreakBefore(int i)
+    {
+        if (i <= 0 || i >= runs.Count) return true;
+        return !NoLineStart(runs[i].Codepoint) && !NoLineEnd(runs[i - 1].Codepoint);
+    }
+
+    private const string ClosingMarks = "。，、．！？：；）］｝」』】〕〉》〗’”…‥々ー・％,.!?:;)]}%";
+    private const string OpeningMarks = "（［｛「『【〔〈《〖‘“([{";
+
+    internal static bool NoLineStart(int c) => c <= 0xFFFF && ClosingMarks.Contains((char)c);
+
+    internal static bool NoLineEnd(int c) => c <= 0xFFFF && OpeningMarks.Contains((char)c);
+
+    /// <summary>The characters of each laid-out line, breaks left out (what a reader sees per line).</summary>
+    public IReadOnlyList<string> LineTexts()
+    {
+        var result = new List<string>(lines.Count);
+        var sb = new System.Text.StringBuilder();
+        foreach (var l in lines)
+        {
+            sb.Clear();
+            for (var i = l.Start; i < l.End; i++)
+                if (runs[i].Codepoint != '\n') sb.Append(char.ConvertFromUtf32(runs[i].Codepoint));
+            result.Add(sb.ToString());
+        }
+        return result;
     }
 
     private void AddLine(int start, int end)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brisfell.Engine;
 
 namespace GameLogic;
 
@@ -18,7 +19,25 @@ public class TestUserInfo
     /// <summary>"--panel-show NAME": a panel opened over the town for a look at it (see <see cref="PanelShow"/>).</summary>
     public string? PanelShow;
 
-    /// <summary>Reads the switches from command-line options; unknown options are ignored.</summary>
+    /// <summary>Every option the game reads from the command line, with what its value must be.</summary>
+    public static readonly IReadOnlyList<CommandLineOption> Options =
+    [
+        CommandLineOption.Flag("--test-model"),
+        CommandLineOption.Flag("--test-account"),
+        CommandLineOption.Flag("--city-start"),
+        CommandLineOption.Flag("--god-mode"),
+        CommandLineOption.Flag("--no-shoot"),
+        CommandLineOption.Flag("--force-joy"),
+        CommandLineOption.Flag("--bullet-show"),
+        CommandLineOption.Flag("--fight-show"),
+        CommandLineOption.Flag("--show-detail"),
+        CommandLineOption.OneOf("--panel-show", GameLogic.PanelShow.Names),
+        CommandLineOption.Whole("--force-monster"),
+        CommandLineOption.Whole("--game-level"),
+        CommandLineOption.Whole("--seed"),
+    ];
+
+    /// <summary>Reads the switches from command-line options; unknown options are ignored (the desktop refuses them first).</summary>
     public static TestUserInfo FromArgs(IReadOnlyList<string> args)
     {
         var t = new TestUserInfo();

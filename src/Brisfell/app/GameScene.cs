@@ -17,9 +17,9 @@ public static class GameScene
     public const float CameraSize = 8f;
 
     /// <summary>Physics layers of the game's colliders.</summary>
-    public static readonly string[] PhysicsLayerNames = { "PlayerBullet", "EnemyBullet", "Wall", "Player", "Monster" };
+    public static readonly string[] PhysicsLayerNames = { "PlayerBullet", "EnemyBullet", "Wall", "Player", "Monster", FighterLayers.UntouchableName, FighterLayers.FeetName };
 
-    /// <summary>Index of the first of <see cref="PhysicsLayerNames"/>; the rest follow in order (8 to 12).</summary>
+    /// <summary>Index of the first of <see cref="PhysicsLayerNames"/>; the rest follow in order (8 to 14).</summary>
     public const int FirstPhysicsLayer = 8;
 
     /// <summary>Sorting layers after "Default", back to front.</summary>
@@ -40,6 +40,7 @@ public static class GameScene
         PlatformServices.Install(host);
         for (var i = 0; i < PhysicsLayerNames.Length; i++) host.Physics.Layers.Define(PhysicsLayerNames[i], FirstPhysicsLayer + i);
         BulletLayers.Ensure(host.Physics);
+        FighterLayers.Ensure(host.Physics);
         var layers = SortingLayers.Of(host);
         foreach (var name in SortingLayerNames)
             if (!layers.Contains(name)) layers.Add(name);

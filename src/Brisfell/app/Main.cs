@@ -56,14 +56,7 @@ public sealed class Main : Component
         APPConst.ShowDetailInfo = ShowDetailInfo;
     }
 
-    protected override void Update()
-    {
-        var ads = TaKuADManager.Instance;
-        if (!ads.TakeCanAdCallBack()) return;
-        var (perPlay, global) = ads.GetSuccAction();
-        perPlay?.Invoke();
-        for (var i = 0; i < global.Count; i++) global[i]();
-    }
+    protected override void Update() => TaKuADManager.Instance.MainThreadStep();
 
     /// <summary>Quit step: game managers first, then the frame managers, each in registration order.</summary>
     public void OnApplicationQuit()

@@ -19,8 +19,8 @@ public sealed class MainViewManager : Component, INQManager
 
     public void InitManager()
     {
-        ResrouceManager.Instance.GetGameObject("HeroContent", null);
-        ResrouceManager.Instance.GetGameObject("LevelController", levelLayer);
+        ResrouceManager.Instance.GetGameObject(Player.TemplateName, null);
+        ResrouceManager.Instance.GetGameObject(LevelController.TemplateName, levelLayer);
         var ui = NQUIManager.Instance;
         ui.OpenPanel(PanelConfigEnum.PanelId_GameMainPanel, null);
         ui.OpenPanel(PanelConfigEnum.PanelId_DynamicTalkPanel, null);

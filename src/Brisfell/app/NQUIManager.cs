@@ -125,6 +125,8 @@ public sealed class NQUIManager : Component, INQManager
     {
         get
         {
+            // A video over the game holds the hero as a shielding panel does.
+            if (TaKuADManager.Instance.IsPlayPending) return true;
             foreach (var id in forcePanels.Keys)
                 if (Shields(id)) return true;
             return AnyShields(bottomPanels) || AnyShields(centerPanels) || AnyShields(topPanels);

@@ -5,23 +5,33 @@ namespace GameLogic;
 
 /// <summary>
 /// The templates of skills, bullets and bombs: behaviour, body, wall sensor and the generated sprite each kind
-/// shows. Registered before the plain visuals, which then leave these names alone.
+/// shows. The only registration of these names; the sprites come from <see cref="CombatArt"/>.
 /// </summary>
 public static class BulletTemplates
 {
+    // Bullet templates; each one's sprite has the same name.
+    public const string Bow = "Bullet_Bow";
+    public const string ShotGun = "Bullet_ShotGun";
+    public const string ShotGunShell = "Bullet_ShotGun_Bomb";
+    public const string ShouLiJian = "Bullet_ShouLiJian";
+    public const string Revolver = "Bullet_Revolver";
+    public const string Enemy = "EnemyBullet";
+    public const string Blizzard = "Bullet_Move_BaoFengXue";
+    public const string WaterBall = "Bullet_Move_ShuiQiu";
+    public const string FireWall = "Bullet_FireWall";
     public const string FireWallMarker = "Bullet_FireWall_Arrow";
 
     /// <summary>Moving bullets: template, behaviour and body radius.</summary>
     private static readonly (string Name, Func<GameObject, BulletItem_Move> Add, float Radius)[] Movers =
     [
-        ("Bullet_Bow", go => go.AddComponent<BulletItem_Move>(), 0.15f),
-        ("Bullet_ShotGun", go => go.AddComponent<BulletItem_Move>(), 0.12f),
-        ("Bullet_Revolver", go => go.AddComponent<BulletItem_Move>(), 0.15f),
-        ("Bullet_ShouLiJian", go => go.AddComponent<BulletItem_Move>(), 0.3f),
-        ("EnemyBullet", go => go.AddComponent<BulletItem_Move>(), 0.22f),
-        ("Bullet_ShotGun_Bomb", go => go.AddComponent<BulletItem_MoveBomb>(), 0.3f),
-        ("Bullet_Move_BaoFengXue", go => go.AddComponent<BulletItem_Move_BaoFengXue>(), 0.45f),
-        ("Bullet_Move_ShuiQiu", go => go.AddComponent<BulletItem_Move_ShuiQiu>(), 0.35f),
+        (Bow, go => go.AddComponent<BulletItem_Move>(), 0.15f),
+        (ShotGun, go => go.AddComponent<BulletItem_Move>(), 0.12f),
+        (Revolver, go => go.AddComponent<BulletItem_Move>(), 0.15f),
+        (ShouLiJian, go => go.AddComponent<BulletItem_Move>(), 0.3f),
+        (Enemy, go => go.AddComponent<BulletItem_Move>(), 0.22f),
+        (ShotGunShell, go => go.AddComponent<BulletItem_MoveBomb>(), 0.3f),
+        (Blizzard, go => go.AddComponent<BulletItem_Move_BaoFengXue>(), 0.45f),
+        (WaterBall, go => go.AddComponent<BulletItem_Move_ShuiQiu>(), 0.35f),
     ];
 
     private static readonly (string Name, float Radius)[] Bombs = [(BulletItem_Bomb.ShotGun, 1f), (BulletItem_Bomb.JuPao, 1.5f)];
@@ -35,7 +45,7 @@ public static class BulletTemplates
             reg.RegisterTemplate(name, go => BuildMover(go, name, add, radius));
         foreach (var (name, radius) in Bombs)
             reg.RegisterTemplate(name, go => BuildBomb(go, name, radius));
-        reg.RegisterTemplate("Bullet_FireWall", BuildFireWall);
+        reg.RegisterTemplate(FireWall, BuildFireWall);
         if (!reg.HasSprite(FireWallMarker))
             reg.RegisterSprite(FireWallMarker, () =>
             {
@@ -48,15 +58,19 @@ public static class BulletTemplates
 
     private static void RegisterSkills(AssetRegistry reg)
     {
-        reg.RegisterTemplate("SkillShootItem_Bullet", go => go.AddComponent<SkillShoot_Bullet>());
-        reg.RegisterTemplate("SkillShootItem_ShotGun", go => go.AddComponent<SkillShoot_ShotGun>());
-        reg.RegisterTemplate("SkillShootItem_Revolver", go => go.AddComponent<SkillShoot_Revoler>());
-        reg.RegisterTemplate("SkillShootItem_Null", go => go.AddComponent<SkillShoot_Null>());
-        reg.RegisterTemplate("SkillShootItem_Roll", go => go.AddComponent<SkillShoot_Roll>());
-        reg.RegisterTemplate("SkillShootItem_YMCZ", go => go.AddComponent<SkillShoot_YMCZ>());
-        reg.RegisterTemplate("SkillShootItem_HideSpeed", go => go.AddComponent<SkillShoot_HideSpeed>());
-        reg.RegisterTemplate("SkillShootItem_JiaXue", go => go.AddComponent<SkillShoot_JiaXue>());
+        Skill<SkillShoot_Bullet>(reg, SkillShoot_Bullet.Template);
+        Skill<SkillShoot_ShotGun>(reg, SkillShoot_ShotGun.Template);
+        Skill<SkillShoot_Revoler>(reg, SkillShoot_Revoler.Template);
+        Skill<SkillShoot_Null>(reg, SkillShoot_Null.Template);
+        Skill<SkillShoot_Roll>(reg, SkillShoot_Roll.Template);
+        Skill<SkillShoot_YMCZ>(reg, SkillShoot_YMCZ.Template);
+        Skill<SkillShoot_HideSpeed>(reg, SkillShoot_HideSpeed.Template);
+        Skill<SkillShoot_JiaXue>(reg, SkillShoot_JiaXue.Template);
     }
+
+    /// <summary>A skill object is its behaviour alone; the table row names the template.</summary>
+    private static void Skill<T>(AssetRegistry reg, string template) where T : SkillShootBase, new() =>
+        reg.RegisterTemplate(template, go => go.AddComponent<T>());
 
     private static SpriteRenderer Show(GameObject parent, string child, string sprite, float scale = 1f)
     {
@@ -94,7 +108,7 @@ public static class BulletTemplates
 
     private static void BuildFireWall(GameObject go)
     {
-        var eff = Show(go, "Eff", "Bullet_FireWall");
+        var eff = Show(go, "Eff", FireWall);
         var size = eff.Sprite?.Size ?? Vector2.One;
         eff.Transform.LocalScale = new Vector3(FireWallSize.X / size.X, FireWallSize.Y / size.Y, 1);
         var arrow = Show(go, "Arrow", FireWallMarker);

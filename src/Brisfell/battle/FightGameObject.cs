@@ -326,12 +326,25 @@ public partial class FightGameObject : SceneItem_Model
 
     public void UpdateFloorSheild() => curSheild = GetIntBuffValue(BuffEffectEnum.Eff_AddSheildByFloor);
 
-    /// <summary>See-through and untouchable while invincible; the collider only comes back on a living fighter.</summary>
+    private int homeLayer;
+
+    /// <summary>
+    /// See-through and untouchable while invincible. Untouchable means no hits, not no walls: the body moves to a layer
+    /// that bullets and contacts never meet, instead of switching off the one collider that also stops it at walls and
+    /// shut doors. Contacts already reported for this step still land. The collider is on exactly while alive.
+    /// </summary>
     public void UpdateWuDiState()
     {
         var wudi = hasEff(BuffEffectEnum.Eff_WuDi);
         foreach (var r in GameObject.GetComponentsInChildren<SpriteRenderer>(true)) r.Color = r.Color.WithAlpha(wudi ? 0.5f : 1f);
-        if (collider != null) collider.Enabled = !wudi && IsAlive;
+        var untouchable = FighterLayers.Untouchable(Host.Physics);
+        if (wudi && GameObject.Layer != untouchable)
+        {
+            homeLayer = GameObject.Layer;
+            GameObject.Layer = untouchable;
+        }
+        else if (!wudi && GameObject.Layer == untouchable) GameObject.Layer = homeLayer;
+        if (collider != null) collider.Enabled = IsAlive;
     }
 
     private GameObject? shieldMark;

@@ -150,7 +150,7 @@ public static class AimHelper
     {
         var room = Global.CurrentRoom;
         if (!room.IsAlive()) return null;
-        var ordered = room!.mEnemies.Where(m => m.IsAlive())
+        var ordered = room!.Enemies.Where(m => m.IsAlive())
             .OrderBy(m => Vector2.Distance(m.Transform.Position2D, worldPosition)).ToList();
         var physics = self.GameObject.Host.Physics;
         var wall = 1 << physics.Layers.NameToLayer("Wall");

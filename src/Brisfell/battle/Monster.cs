@@ -12,6 +12,12 @@ public class Monster : FightGameObject
 {
     public const float MaxMoveSpeed = 20f;
     public const float CellReachedDistance = 0.2f;
+
+    /// <summary>
+    /// Under half a cell: a monster walking its path from cell centre to cell centre never touches a wall, yet its
+    /// centre can never be pushed, charged or walked out of the floor.
+    /// </summary>
+    public const float FeetRadius = 0.25f;
     public const int ChestPityKills = 30;
 
     public Room? Room;
@@ -25,6 +31,16 @@ public class Monster : FightGameObject
     public int MonsterKind => cfg?.MonsterType ?? MonsterConfigEnum.MonsterType_Normal;
 
     public bool IsBoss => MonsterKind == MonsterConfigEnum.MonsterType_Boss;
+
+    /// <summary>
+    /// The body is a trigger (contacts and bullets pass through it), so walls would not hold it: a child circle on the
+    /// feet layer, moving with the body, meets walls and shut doors and nothing else.
+    /// </summary>
+    public static void AddFeet(GameObject monster)
+    {
+        var feet = new GameObject(monster.Host, "Feet", monster.Transform) { Layer = FighterLayers.Feet(monster.Host.Physics) };
+        feet.AddComponent<CircleCollider2D>().Radius = FeetRadius;
+    }
 
     public void InitData(MonsterConfig config)
     {
@@ -187,8 +203,8 @@ public class Monster : FightGameObject
     }
 
     /// <summary>
-    /// No path this frame. On the hero's own cell the monster keeps going; off its room's walkable floor (its body
-    /// passes through walls) it heads straight back for the hero; with the hero out of reach it waits. Keeping the old
+    /// No path this frame. On the hero's own cell the monster keeps going; off its room's walkable floor (set down
+    /// there by a teleport) it heads straight back for the hero; with the hero out of reach it waits. Keeping the old
     /// velocity in the last two cases walks it out of the room for good, and the room never opens.
     /// </summary>
     private void NoPath(bool ends, TileNode? start, TileNode? goal)

@@ -10,6 +10,8 @@ namespace GameLogic;
 /// </summary>
 public partial class Player : FightGameObject
 {
+    public const string TemplateName = "HeroContent";
+
     public static Player? Default { get; private set; }
 
     static Player() => Game.RegisterReset(() =>
@@ -224,7 +226,7 @@ public partial class Player : FightGameObject
     {
         if (!t.IsAlive() || !t!.IsAlive) return false;
         var room = Global.CurrentRoom;
-        return room.IsAlive() && t is Monster m && room!.mEnemies.Contains(m);
+        return room.IsAlive() && t is Monster m && room!.Enemies.Contains(m);
     }
 
     public void DirectionAndAminUpdate()
@@ -233,7 +235,7 @@ public partial class Player : FightGameObject
         float a = Horizontal, b = Vertical;
         var room = Global.CurrentRoom;
         var usable = false;
-        if (room.IsAlive() && room!.mEnemies.Count > 0)
+        if (room.IsAlive() && room!.Enemies.Count > 0)
         {
             target = AimHelper.GetTargetEnemy(Transform);
             usable = target.IsAlive();
@@ -327,6 +329,9 @@ public partial class Player : FightGameObject
     {
         base.OnHurtRun(form);
         GameUtil.PlayCommomSound("Sound_PlayerHit");
+        var p = Transform.Position2D;
+        FxFactory.PlayHurtFx(p, new Color(0, 1, 0, 1));
+        FxFactory.PlayPlayerBlood(p);
         var hud = GameMainPanel.Default;
         hud?.PlayerHurtFlashScreen();
         hud?.UpdatePlayerInfo();

@@ -83,7 +83,8 @@ public class SceneItem_Model : SceneItemBase
     public void ToShadow(bool isShadow)
     {
         if (modelCtrl == null) return;
-        var shadow = modelCtrl.Transform.Find("BodyShadow");
+        // The silhouette hangs under the animated body, so it moves with it.
+        var shadow = modelCtrl.Transform.FindOnChild(WorldArt.SilhouetteName);
         shadow?.GameObject.SetActive(isShadow);
     }
 

@@ -5,6 +5,8 @@ namespace GameLogic;
 /// <summary>A skill without projectile: it counts at once as a hit on the fighter's current target.</summary>
 public class SkillShoot_Null : SkillShootBase
 {
+    public const string Template = "SkillShootItem_Null";
+
     public override void RunShoot(Vector2 direction, Vector2 startPos, List<BuffEffectInfo> exInfo)
     {
         SkillUtil.OnSkillHit(owner, owner.target, SkillCfg.id, exInfo);
@@ -15,6 +17,7 @@ public class SkillShoot_Null : SkillShootBase
 /// <summary>The hero's dodge roll: a second of invincibility while the dash state carries the hero.</summary>
 public class SkillShoot_Roll : SkillShootBase
 {
+    public const string Template = "SkillShootItem_Roll";
     public const int RollAniState = 13;
     public const int InvincibleMs = 1000;
 
@@ -33,6 +36,7 @@ public class SkillShoot_Roll : SkillShootBase
 /// <summary>A monster's heal: the two weakest living monsters of the hero's room, the caster among them.</summary>
 public class SkillShoot_JiaXue : SkillShootBase
 {
+    public const string Template = "SkillShootItem_JiaXue";
     public const int Healed = 2;
 
     public override void RunShoot(Vector2 direction, Vector2 startPos, List<BuffEffectInfo> exInfo)

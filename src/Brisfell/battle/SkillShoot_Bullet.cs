@@ -5,6 +5,8 @@ namespace GameLogic;
 /// <summary>Fires the patterned bullet volleys of the guns and of most monster attacks.</summary>
 public class SkillShoot_Bullet : SkillShootBase
 {
+    public const string Template = "SkillShootItem_Bullet";
+
     public SkillExConfig_MoveBullet? exCfg;
 
     private readonly List<float> angles = new();
@@ -140,12 +142,15 @@ public class SkillShoot_Bullet : SkillShootBase
 /// <summary>The shotgun: its shots carry the strong-shell mark when the shooter has the card.</summary>
 public class SkillShoot_ShotGun : SkillShoot_Bullet
 {
+    public new const string Template = "SkillShootItem_ShotGun";
+
     public override List<BuffEffectInfo> buildExInfo(List<BuffEffectInfo>? or) => base.buildExInfo(AddStrongShell(or));
 }
 
 /// <summary>The revolver: with the lucky-six card every sixth shot ignores most of the target's damage reduction.</summary>
 public class SkillShoot_Revoler : SkillShoot_Bullet
 {
+    public new const string Template = "SkillShootItem_Revolver";
     public const int BonusPierce = 6000;
 
     public int shootNum;

@@ -6,6 +6,7 @@ namespace GameLogic;
 /// <summary>A monster turns invisible and fast until the hero comes close, it loses its target, or ten seconds pass.</summary>
 public class SkillShoot_HideSpeed : SkillShootBase
 {
+    public const string Template = "SkillShootItem_HideSpeed";
     public const float HideSeconds = 10f;
     public const float RevealDistance = 2f;
     public const int SpeedBonus = 25000;

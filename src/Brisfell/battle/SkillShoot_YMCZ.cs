@@ -5,11 +5,12 @@ namespace GameLogic;
 
 /// <summary>
 /// A monster's charge: it turns to the hero, waits, then rushes to where the hero stood, once per dash of the row.
-/// Every dash needs a clear line to the hero, and a dash stops at a wall, on cannot-move and on death, so a charging
-/// monster never passes through walls.
+/// Every dash needs a clear line to the hero, and a dash stops at a wall or a shut door, on cannot-move and on death,
+/// so a charging monster never passes through walls.
 /// </summary>
 public class SkillShoot_YMCZ : SkillShootBase
 {
+    public const string Template = "SkillShootItem_YMCZ";
     public const float WindUp = 0.5f;
     public const float RushAnimatorSpeed = 3f;
 
@@ -33,11 +34,15 @@ public class SkillShoot_YMCZ : SkillShootBase
         Host.Physics.RaycastAll(from, Vector2.Normalize(to), hits);
         foreach (var hit in hits)
         {
-            if (hit.Collider!.CompareTag("Wall") || hit.Collider.CompareTag("OutWall")) return false;
-            if (hit.Collider.CompareTag("Player")) return true;
+            if (Blocks(hit.Collider!)) return false;
+            if (hit.Collider!.CompareTag("Player")) return true;
         }
         return false;
     }
+
+    /// <summary>Walls, and shut doors (solid on the wall layer though untagged), stop a charge; an open door does not.</summary>
+    private bool Blocks(Collider2D c) =>
+        c.CompareTag("Wall") || c.CompareTag("OutWall") || (!c.IsTrigger && c.GameObject.Layer == Host.Physics.Layers.NameToLayer("Wall"));
 
     public override void RunShoot(Vector2 direction, Vector2 startPos, List<BuffEffectInfo> exInfo)
     {
@@ -92,8 +97,7 @@ public class SkillShoot_YMCZ : SkillShootBase
             var n = Host.Physics.RaycastAll(lastPos, dir, hits, length);
             for (var i = 0; i < n; i++)
             {
-                var c = hits[i].Collider!;
-                if (!c.CompareTag("Wall") && !c.CompareTag("OutWall")) continue;
+                if (!Blocks(hits[i].Collider!)) continue;
                 owner.Transform.Position = new Vector3(lastPos, owner.Transform.Position.Z);
                 StopTween();
                 owner.SetAnimatorSpeed(1f);

@@ -8,7 +8,7 @@ namespace GameLogic;
 /// walks up to it unless its room is fighting; the town's start door shows itself open and offers the level choice
 /// but never lets the hero through.
 /// </summary>
-public class Door : NQGameBaseObject
+public class Door : ColliderItemBase
 {
     public enum States
     {
@@ -62,9 +62,8 @@ public class Door : NQGameBaseObject
         State.Start(States.Close);
     }
 
-    public override void OnStartByGet()
+    public override void InitSelf()
     {
-        base.OnStartByGet();
         var body = GetComponent<Rigidbody2D>() ?? AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
     }
@@ -75,17 +74,7 @@ public class Door : NQGameBaseObject
         tag = code;
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
-    {
-        if (other.CompareTag("Player")) OnPlayerIn();
-    }
-
-    protected override void OnTriggerExit2D(Collider2D other)
-    {
-        if (other.CompareTag("Player")) OnPlayerOut();
-    }
-
-    public void OnPlayerIn()
+    public override void OnPlayerIn()
     {
         if (State.CurrentState != States.Close) return;
         if (isStartDoor)
@@ -97,7 +86,7 @@ public class Door : NQGameBaseObject
         if (room == null || room.State.CurrentState != Room.RoomStates.Battle) State.ChangeState(States.Open);
     }
 
-    public void OnPlayerOut()
+    public override void OnPlayerOut()
     {
         if (State.CurrentState != States.Open || !isStartDoor) return;
         State.ChangeState(States.Close);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brisfell.Engine;
 
 namespace GameLogic;
@@ -7,7 +8,7 @@ public static class DungeonTemplates
 {
     public static void Register(AssetRegistry reg)
     {
-        reg.RegisterTemplate("LevelController", BuildController);
+        reg.RegisterTemplate(LevelController.TemplateName, BuildController);
         reg.RegisterTemplate(Room.TemplateName, go =>
         {
             go.AddComponent<BoxCollider2D>().IsTrigger = true;
@@ -25,6 +26,10 @@ public static class DungeonTemplates
         reg.RegisterTemplate(WorldArt.PortalName, go =>
         {
             WorldArt.BuildPortal(go);
+            // The hero uses the portal by standing on it.
+            var box = go.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(1.5f, 1.5f);
+            box.IsTrigger = true;
             go.AddComponent<Final>();
         });
     }

@@ -13,6 +13,8 @@ public class Final : NPC
     public SpriteRenderer? objClose;
     public bool isOpen;
     private Tween? fade;
+    /// <summary>Opening was asked for last (the fade may still run).</summary>
+    private bool opening;
 
     protected override void Awake()
     {
@@ -28,6 +30,9 @@ public class Final : NPC
 
     public void SetOpen(bool open)
     {
+        // A portal opens once: asking again while it opens or is open must not start the 1.5 s over.
+        if (open && opening) return;
+        opening = open;
         // A fade still running would finish later and overwrite this one's result.
         fade?.Kill();
         fade = null;
@@ -47,6 +52,7 @@ public class Final : NPC
     {
         fade?.Kill();
         fade = null;
+        opening = false;
         base.OnRecycle();
     }
 }

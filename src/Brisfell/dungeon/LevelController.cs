@@ -10,6 +10,8 @@ namespace GameLogic;
 /// </summary>
 public partial class LevelController : NQGameBaseObject
 {
+    public const string TemplateName = "LevelController";
+
     public const int TownLayoutId = 1001;
 
     public Tilemap OutWallTilemap = null!;

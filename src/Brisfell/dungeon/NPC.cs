@@ -42,6 +42,12 @@ public class NPC : SceneItem_Model
 
     public virtual string GetPreIcon() => "NPC_Pre_Talk";
 
+    /// <summary>The face the dialogue shows while this NPC speaks; none keeps the dialogue's own wanderer.</summary>
+    public virtual string? PortraitSprite => null;
+
+    /// <summary>True when the portrait shows as a dark silhouette (a figure the player has not met yet).</summary>
+    public virtual bool PortraitShadowed => false;
+
     public virtual void DONpc()
     {
         oldDistance = bodyRoot?.LocalScale.X ?? 1;
@@ -185,6 +191,10 @@ public class NPC_Role : NPC
     }
 
     public override string NPCName => Owned ? RCfg.name ?? "" : "?????";
+
+    public override string? PortraitSprite => RCfg.headName;
+
+    public override bool PortraitShadowed => !Owned;
 
     public void TalkWelcome() => Talk(RCfg.welcomeTalk ?? "");
     public void TalkWin() => Talk(RCfg.winTalk ?? "");

@@ -46,9 +46,9 @@ public sealed class PowerUpFactory : Component
 
     static PowerUpFactory() => Game.RegisterReset(() => Default = null);
 
-    public string PowerUpColor = "PowerUpColor";
-    public string AllGunHalfBullet = "AllGunHalfBullet";
-    public string SingleGunFullBullet = "SingleGunFullBullet";
+    public string PowerUpColor = nameof(GameLogic.PowerUpColor);
+    public string AllGunHalfBullet = nameof(GameLogic.AllGunHalfBullet);
+    public string SingleGunFullBullet = nameof(GameLogic.SingleGunFullBullet);
 
     protected override void Awake() => Default = this;
 

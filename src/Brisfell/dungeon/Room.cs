@@ -8,7 +8,7 @@ namespace GameLogic;
 /// grid); the room shuts its doors until the hero walks in; a battle room then releases its monster waves one
 /// after the other as the last living monster of each dies, and opens its doors and portals after the last.
 /// </summary>
-public class Room : NQGameBaseObject
+public class Room : SceneItemBase
 {
     public enum RoomStates
     {
@@ -338,11 +338,21 @@ public class Room : NQGameBaseObject
             if (includeStartDoor || !d.isStartDoor) d.State.ChangeState(state);
     }
 
-    /// <summary>Changes to PlayerIn after a delay on the room's own timer, so a rebuild within the delay never reaches a recycled room.</summary>
-    public void EnterAfter(float seconds) => StartDelay(seconds, () => State.ChangeState(RoomStates.PlayerIn));
+    /// <summary>
+    /// Enters the room after a delay on the room's own timer, so a rebuild within the delay never reaches a recycled
+    /// room. Like the hero's own entry it only moves a shut room on: one the hero already opened stays as it is.
+    /// </summary>
+    public void EnterAfter(float seconds) => StartDelay(seconds, () =>
+    {
+        if (State.CurrentState == RoomStates.Close) State.ChangeState(RoomStates.PlayerIn);
+    });
 
     /// <summary>Every monster spawned in this room, the dead ones included; never emptied during play.</summary>
     public readonly HashSet<Monster> mEnemies = new();
+
+    /// <summary>The same monsters, read-only.</summary>
+    public IReadOnlySet<Monster> Enemies => enemiesView ??= new System.Collections.ObjectModel.ReadOnlySet<Monster>(mEnemies);
+    private IReadOnlySet<Monster>? enemiesView;
 
     /// <summary>How many of the room's monsters are alive; allocates nothing.</summary>
     public int GetMonsterAlive()

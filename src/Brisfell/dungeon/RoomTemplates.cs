@@ -5,8 +5,8 @@ namespace GameLogic;
 
 /// <summary>
 /// Templates of what fights and stands in rooms: monsters (their model plus body, trigger and behaviour), NPCs,
-/// the campfire, chests, the portal's contact area, hit effects, blood, power-ups and the NPC head-button icons.
-/// Registered after the art, over the art-only templates of the same names.
+/// the campfire, chests, hit effects, blood, power-ups and the NPC head-button icons. Each template is registered
+/// here once, from the art's Build* methods plus the behaviour.
 /// </summary>
 public static class RoomTemplates
 {
@@ -31,6 +31,7 @@ public static class RoomTemplates
             WorldArt.BuildCharacter(go, WorldArt.GuideName, 0.8f);
             AddNpcBody<NPC>(go);
         });
+        // The hero's skin model replaces the stand-in "Model" under "BodyRoot" once the figure gets its hero.
         reg.RegisterTemplate(WorldArt.RoleName, go =>
         {
             WorldArt.BuildCharacter(go, WorldArt.RoleDefaultSprite, 0.8f);
@@ -43,19 +44,10 @@ public static class RoomTemplates
         });
         for (var q = 1; q <= 4; q++)
         {
-            var chest = "NPC_Treasure_" + q;
+            var chest = CombatArt.Chest(q);
             var sprite = chest;
             reg.RegisterTemplate(chest, go => BuildChest(go, sprite));
         }
-        reg.RegisterTemplate(WorldArt.PortalName, go =>
-        {
-            WorldArt.BuildPortal(go);
-            // The hero uses the portal by standing on it.
-            var box = go.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(1.5f, 1.5f);
-            box.IsTrigger = true;
-            go.AddComponent<Final>();
-        });
         reg.RegisterTemplate(FxFactory.HurtFxName, go =>
         {
             var burst = go.AddComponent<ParticleBurst>();
@@ -68,9 +60,9 @@ public static class RoomTemplates
         });
         reg.RegisterTemplate(FxFactory.EnemyBloodName, go => BuildBlood(go, EnemyBloodSprite));
         reg.RegisterTemplate(FxFactory.PlayerBloodName, go => BuildBlood(go, PlayerBloodSprite));
-        reg.RegisterTemplate("PowerUpColor", go => BuildPowerUp<PowerUpColor>(go));
-        reg.RegisterTemplate("AllGunHalfBullet", go => BuildPowerUp<AllGunHalfBullet>(go));
-        reg.RegisterTemplate("SingleGunFullBullet", go => BuildPowerUp<SingleGunFullBullet>(go));
+        PowerUp<PowerUpColor>(reg);
+        PowerUp<AllGunHalfBullet>(reg);
+        PowerUp<SingleGunFullBullet>(reg);
     }
 
     private static void BuildMonster(GameObject go, string name, int size)
@@ -83,6 +75,7 @@ public static class RoomTemplates
         // Sprites are 16 pixels a unit; the body is a bit smaller than the picture.
         circle.Radius = MathF.Max(0.3f, size / 16f * 0.35f);
         circle.IsTrigger = true;
+        Monster.AddFeet(go);
         go.AddComponent<Monster>();
     }
 
@@ -116,6 +109,10 @@ public static class RoomTemplates
         r.SortingLayerName = WorldArt.InstancesLayer;
         go.AddComponent<Blood>();
     }
+
+    /// <summary>A power-up's template is named after its class.</summary>
+    private static void PowerUp<T>(AssetRegistry reg) where T : PowerUpBase, new() =>
+        reg.RegisterTemplate(typeof(T).Name, BuildPowerUp<T>);
 
     private static void BuildPowerUp<T>(GameObject go) where T : PowerUpBase, new()
     {

@@ -4,12 +4,16 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class ADTreasurePanelData { public Action? callBack; }
+
 /// <summary>
 /// A chest the user cannot pay for: a video gives the 300 paper money and opens it; closing gives it up. Game time
 /// stands still while the offer is up and runs again however it closes.
 /// </summary>
-public sealed class ADTreasurePanel : NQPanel<ADTreasurePanelData>
+public sealed class ADTreasurePanel : NQPanel<ADTreasurePanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_ADTreasurePanel, layer: 10000, shieldsHero: true);
+
     public const int PaperMoney = 300;
 
     private static class Layout
@@ -30,7 +34,7 @@ public sealed class ADTreasurePanel : NQPanel<ADTreasurePanelData>
     {
         var win = PanelKit.Window(Transform, "宝箱", Layout.Window);
         var frame = HudKit.Frame(win.Transform, "ChestFrame", Layout.Chest, PanelKit.FrameSprite);
-        HudKit.Image(frame.Transform, "Icon", UISpot.Fill(14), "NPC_Treasure_3", Color.White);
+        HudKit.Image(frame.Transform, "Icon", UISpot.Fill(14), CombatArt.Chest(3), Color.White);
         PanelKit.Label(win.Transform, "Message", "纸钞不足，观看视频获得 300 纸钞并打开宝箱", 24, PanelKit.TextColor, Layout.Message);
         BtnOK = PanelKit.Button(win.Transform, "BtnOK", "看视频打开", Layout.Ok, () => { }, clickSound: false);
         BtnClose = PanelKit.Button(win.Transform, "BtnClose", "放弃", Layout.Close, () => { }, clickSound: false);

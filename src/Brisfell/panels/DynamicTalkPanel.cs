@@ -4,13 +4,17 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class DynamicTalkPanelData { }
+
 /// <summary>
 /// Speech bubbles over scene characters: one bubble per character that has spoken on this floor, showing its
 /// queued lines one at a time for <see cref="FollowCharacterUI.LineSeconds"/> each. A map or floor change clears
 /// them all.
 /// </summary>
-public sealed class DynamicTalkPanel : NQPanel<DynamicTalkPanelData>
+public sealed class DynamicTalkPanel : NQPanel<DynamicTalkPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_DynamicTalkPanel, layer: 0, order: 1, shieldsHero: false);
+
     private readonly Dictionary<SceneItem_Model, FollowCharacterUI> items = new();
     private RectTransform? TalkRoot;
 

@@ -4,15 +4,21 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class FlyTipsPanelData { }
+
 /// <summary>
 /// Floating tips: one line at a time over the screen (fade in, hold, fade out), in arrival order; a text already
 /// waiting or on screen is dropped. Opens itself on the first tip and stays.
 /// </summary>
-public sealed class FlyTipsPanel : NQPanel<FlyTipsPanelData>
+public sealed class FlyTipsPanel : NQPanel<FlyTipsPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_FlyTipsPanel, layer: 10000, order: 100, shieldsHero: false);
+
     private static class Layout
     {
-        public static readonly UISpot Strip = UISpot.Center(new Vector2(760, 64), new Vector2(0, 150));
+        // Below the middle of the screen: window titles sit at the top of their windows, so a tip never hides
+        // the title of the panel it talks about.
+        public static readonly UISpot Strip = UISpot.Center(new Vector2(760, 64), new Vector2(0, -72));
         public static readonly UISpot Text = UISpot.Fill(12);
     }
 
@@ -30,13 +36,18 @@ public sealed class FlyTipsPanel : NQPanel<FlyTipsPanelData>
 
     protected override void Build()
     {
+        // An opaque plate with the windows' frame and white outlined text: readable over any picture.
         var strip = PanelKit.Frame(Transform, "Root", PanelKit.PanelSprite, Layout.Strip);
-        strip.Color = new Color(1, 1, 1, 0.85f);
+        strip.RaycastTarget = false;
+        PanelKit.Frame(strip.Transform, "Edge", PanelKit.FrameSprite, UISpot.Fill()).RaycastTarget = false;
         Root = strip.AddComponent<CanvasGroup>();
         Root.BlocksRaycasts = false;
         Root.Alpha = 0;
-        TextInfo = PanelKit.Label(strip.Transform, "TextInfo", "", 28, PanelKit.AccentColor, Layout.Text);
-        ((TextPlus)TextInfo).m_TextOutlineHandler.UseOutline = true;
+        TextInfo = PanelKit.Label(strip.Transform, "TextInfo", "", 28, PanelKit.TextColor, Layout.Text);
+        var label = (TextPlus)TextInfo;
+        label.m_TextOutlineHandler.UseOutline = true;
+        // The shadow lies over the glyphs and greys them; the outline alone keeps them crisp.
+        label.m_TextShadowHandler.UseShadow = false;
     }
 
     public static void AddInfo(string info)

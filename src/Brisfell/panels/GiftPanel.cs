@@ -5,12 +5,16 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class GiftPanelData { }
+
 /// <summary>
 /// Gift-code entry: hands a typed code to the gift-code service and closes. Rewards arrive later, with the panel
 /// gone: the rewards of one reply go to the bag together, with one reward popup and a tip for each.
 /// </summary>
-public sealed class GiftPanel : NQPanel<GiftPanelData>
+public sealed class GiftPanel : NQPanel<GiftPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_GiftPanel, layer: 10000, shieldsHero: true);
+
     public const int CodeLimit = 64;
 
     private static class Layout

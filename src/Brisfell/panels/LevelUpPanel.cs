@@ -83,12 +83,20 @@ public sealed class BuffEffectView
     }
 }
 
+public class LevelUpPanelData
+{
+    public List<LevelUpBuffConfig> cfg = new();
+    public int exp;
+}
+
 /// <summary>
 /// The level-up choice: game time stops while one to three cards are offered; a pick closes the panel and applies
 /// the card with the carried experience. Up to <see cref="GlobalConfig.MaxAdAllGet"/> times a run a video takes all.
 /// </summary>
-public sealed class LevelUpPanel : NQPanel<LevelUpPanelData>
+public sealed class LevelUpPanel : NQPanel<LevelUpPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_LevelUpPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly UISpot Banner = UISpot.Top(new Vector2(420, 72), 70);
@@ -97,7 +105,8 @@ public sealed class LevelUpPanel : NQPanel<LevelUpPanelData>
         public static readonly UISpot Icon = UISpot.Top(new Vector2(112, 112), 92);
         public static readonly UISpot Name = UISpot.Top(new Vector2(240, 40), 184);
         public static readonly UISpot Desc = UISpot.Top(new Vector2(226, 150), 292);
-        public static readonly UISpot AllGet = UISpot.Bottom(new Vector2(300, 66), 44);
+        // Above the HUD's magazine bar along the bottom edge.
+        public static readonly UISpot AllGet = UISpot.Bottom(new Vector2(300, 66), 136);
     }
 
     public List<LevelUpBuffConfig> configs = new();
@@ -206,6 +215,8 @@ public sealed class LevelUpPanel : NQPanel<LevelUpPanelData>
         var icon = HudKit.Image(iconBack.Transform, "icon", UISpot.Fill(12), null, Color.White);
         var name = HudKit.Text(rt.Transform, "txtName", "", 28, Layout.Name, TextAnchor.MiddleCenter, PanelKit.AccentColor);
         var desc = PanelKit.Label(rt.Transform, "txtDesc", "", 20, PanelKit.TextColor, Layout.Desc, TextAnchor.UpperCenter);
+        // Square CJK glyphs touch at a line height of one size: a little air keeps the lines apart.
+        desc.LineSpacing = 1.25f;
         var btn = rt.AddComponent<ButtonPlus>();
         var item = new LevelUpItem { bg = bg, icon = icon, txtName = name, txtDesc = desc, btn = btn };
         btn.AddClickListener(item.OnClick);

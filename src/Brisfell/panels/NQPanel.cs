@@ -13,7 +13,7 @@ public enum PanelBlocker
     Clear,
     /// <summary>A dimming full-screen blocker.</summary>
     Dim,
-    /// <summary>A dimming blocker that closes the panel when tapped.</summary>
+    /// <summary>A dimming blocker that runs the panel's blocker-click hook (by default: closes it) when tapped.</summary>
     DimClosesPanel,
 }
 
@@ -44,10 +44,13 @@ public abstract class NQPanel : UIPanel, INQPanel
         if (Blocker != PanelBlocker.None)
         {
             var alpha = Blocker == PanelBlocker.Clear ? 0f : BlockerAlpha;
-            BlockerImage = PanelKit.Mask(Transform, alpha, Blocker == PanelBlocker.DimClosesPanel ? HideMe : null);
+            BlockerImage = PanelKit.Mask(Transform, alpha, Blocker == PanelBlocker.DimClosesPanel ? OnBlockerClick : null);
         }
         Build();
     }
+
+    /// <summary>A tap on a <see cref="PanelBlocker.DimClosesPanel"/> blocker.</summary>
+    protected virtual void OnBlockerClick() => HideMe();
 
     /// <summary>Makes the panel's widgets, once, when the panel object is made.</summary>
     protected virtual void Build() { }

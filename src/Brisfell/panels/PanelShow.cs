@@ -5,10 +5,17 @@ namespace GameLogic;
 /// <summary>
 /// Developer switch "--panel-show NAME": once the town is up, closes the start-up panels and opens one panel for a
 /// look at it: "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward",
-/// "npc", "heads", "difficulty"; on a battle floor "hud" (the hero steps into a fighting room), "map", "levelup", "dead", "pause", "result", "chest".
+/// "npc", "heads", "difficulty", "tip" (a floating tip over the difficulty choice); on a battle floor "hud" (the hero steps into a fighting room), "map", "levelup", "dead", "pause", "result", "chest".
 /// </summary>
 public sealed class PanelShow : Component
 {
+    /// <summary>Every name the switch knows.</summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "login", "notice", "setting", "gift", "achievement", "talent", "talent-hero", "thanks", "ad-offer", "reward",
+        "difficulty", "tip", "npc", "heads", "talk", "hud", "map", "levelup", "dead", "pause", "result", "chest",
+    ];
+
     public string Name { get; set; } = "";
     private bool done;
 
@@ -37,6 +44,11 @@ public sealed class PanelShow : Component
                 });
                 break;
             case "difficulty": ui.OpenPanel(PanelConfigEnum.PanelId_SelectGamePanel); break;
+            // A floating tip over the panel that raised it.
+            case "tip":
+                ui.OpenPanel(PanelConfigEnum.PanelId_SelectGamePanel);
+                FlyTipsPanel.AddInfo("通关困难难度后开放");
+                break;
             case "hud" or "map" or "levelup" or "dead" or "pause" or "result" or "chest": ShowInBattle(ui); break;
             case "npc":
                 var talker = TownNpcs().FirstOrDefault(n => n.GetCurDialogs().Count > 0);

@@ -43,9 +43,13 @@ public sealed class SelectGameBtn
     }
 }
 
+public class SelectGameLevelPanelData { }
+
 /// <summary>The start door's choice: four difficulties, each open once unlocked, and the endless mode.</summary>
-public sealed class SelectGameLevelPanel : NQPanel<SelectGameLevelPanelData>
+public sealed class SelectGameLevelPanel : NQPanel<SelectGameLevelPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_SelectGamePanel, layer: 5000, shieldsHero: false);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(820, 400);

@@ -4,12 +4,16 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class SettingPanelData { }
+
 /// <summary>
 /// Settings: the audio player's music and sound switches (stored by the player itself, so the panel keeps no copy)
 /// and the way to the gift-code panel.
 /// </summary>
-public sealed class SettingPanel : NQPanel<SettingPanelData>
+public sealed class SettingPanel : NQPanel<SettingPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Stacked(PanelConfigEnum.PanelId_SettingPanel, layer: 10000, shieldsHero: true);
+
     private static class Layout
     {
         public static readonly Vector2 Window = new(560, 390);

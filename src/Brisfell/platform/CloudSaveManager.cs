@@ -31,13 +31,21 @@ public sealed class CloudSaveManager
 
     private sealed record DownloadResult(bool ok, string message, CacheUserInfo? record, DownloadOutcome outcome, ArchiveRecord? archive);
 
-    private bool dirty;
+    /// <summary>After a failed upload the next one waits this long (the quit upload excepted).</summary>
+    public const double RetrySeconds = 60;
+
+    // Saved changes are numbered; a change is pending until an upload started after it has succeeded.
+    private long changes;
+    private long uploaded;
     private bool uploading;
+    private double retryAt;
+    // Set once the quit step is over: a reply that comes later is dropped and nothing writes any more.
+    private bool closed;
 
     /// <summary>Where the session stands with the cloud; uploads run only when <see cref="SyncState.Synced"/>.</summary>
     public SyncState Sync { get; private set; }
     /// <summary>A saved change that has not reached the cloud yet.</summary>
-    public bool HasPendingUpload => dirty;
+    public bool HasPendingUpload => changes > uploaded;
     public bool IsUploading => uploading;
 
     private static ICloudArchiveClient Archives => PlatformServices.Archives ?? throw new InvalidOperationException("no archive client installed");
@@ -153,6 +161,8 @@ public sealed class CloudSaveManager
                 Debug.Log(Tag + "创建新存档: " + ARCHIVE_NAME);
                 result = await Archives.CreateArchive(metadata, path);
             }
+            // The game has quit meanwhile: the stores are closing, so the late reply is dropped.
+            if (closed) return (false, "已退出");
             if (result == null)
             {
                 Debug.LogError(Tag + "存档" + verb + "失败：返回结果为null");
@@ -164,7 +174,9 @@ public sealed class CloudSaveManager
         }
         catch (PlatformException e)
         {
-            return (false, GetCloudSaveErrorMessage(e.Code));
+            var text = GetCloudSaveErrorMessage(e.Code);
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, Tag + "上传存档失败: {0} (错误码:{1})", text, e.Code) + "\n" + e.Message);
+            return (false, text);
         }
         catch (IOException e)
         {
@@ -269,7 +281,11 @@ public sealed class CloudSaveManager
                 if (attempt == 0) Debug.Log(string.Format(CultureInfo.InvariantCulture, Tag + "下载成功，大小: {0}KB", bytes.Length / 1024));
                 var read = ReadRecord(bytes, out var record, out var fault);
                 if (read == ReadResult.Ok) return new DownloadResult(true, "下载成功", record, DownloadOutcome.Ok, archive);
-                if (read == ReadResult.NotARecord) return new DownloadResult(false, "存档数据损坏", null, DownloadOutcome.NotARecord, archive);
+                if (read == ReadResult.NotARecord)
+                {
+                    Debug.LogWarning(Tag + "云端存档不是用户存档；云端数据另存为 " + (KeepAside(bytes) ?? "（无法另存）") + "，本地存档保留");
+                    return new DownloadResult(false, "存档数据损坏", null, DownloadOutcome.NotARecord, archive);
+                }
                 if (attempt == 0)
                 {
                     firstFault = fault;
@@ -375,6 +391,7 @@ public sealed class CloudSaveManager
         try
         {
             var r = await Download(false);
+            if (closed) return;
             switch (r.outcome)
             {
                 case DownloadOutcome.Refused:
@@ -382,6 +399,9 @@ public sealed class CloudSaveManager
                     return;
                 case DownloadOutcome.NotLoggedIn:
                 case DownloadOutcome.Failed:
+                case DownloadOutcome.Empty:
+                    // The archive's data did not arrive: what it holds is unknown, so the local record must not
+                    // replace it. Saves stay local until a later download settles it.
                     Sync = SyncState.Failed;
                     return;
                 case DownloadOutcome.Ok:
@@ -394,15 +414,27 @@ public sealed class CloudSaveManager
                     else
                     {
                         Debug.Log(Tag + "本地存档较新或相同，保留本地存档并上传");
-                        dirty = true;
+                        changes++;
                     }
                     break;
                 case DownloadOutcome.NoArchive:
-                case DownloadOutcome.Empty:
+                    // Test mode writes no record, so nothing goes up.
+                    if (LocalSaveTime() != null) changes++;
+                    break;
                 case DownloadOutcome.Unreadable:
                 case DownloadOutcome.NotARecord:
-                    // Nothing usable up there: the local record goes up and replaces it. Test mode writes none.
-                    if (LocalSaveTime() != null) dirty = true;
+                    // The bytes are kept aside. Two torn transfers look like a broken archive, so the archive is
+                    // replaced only by a record at least as new as the one it says it holds; a claim far ahead of
+                    // the clock is not believed.
+                    if (LocalSaveTime() is not { } mine) break;
+                    var claim = CloudSaveTime(r.archive!);
+                    if (claim > mine && claim <= DateTimeOffset.UtcNow.AddDays(1).ToUnixTimeMilliseconds())
+                    {
+                        Debug.LogWarning(Tag + "无法读取的云端存档比本地存档新，本次不上传");
+                        Sync = SyncState.Failed;
+                        return;
+                    }
+                    changes++;
                     break;
             }
             Sync = SyncState.Synced;
@@ -426,13 +458,14 @@ public sealed class CloudSaveManager
 
     /// <summary>
     /// Called after each save (not awaited). The change is marked for upload; it goes now when the session is synced,
-    /// no upload runs and the cooldown is open, else with the next upload that can run (the frame check starts it).
-    /// The result is the ok flag of an upload started now; false when the change waits.
+    /// no upload runs, the cooldown is open and no failed upload is waiting to be retried, else with the next upload
+    /// that can run (the frame check starts it). The result is the ok flag of an upload started now; false when the
+    /// change waits.
     /// </summary>
     public Task<bool> UploadAfterCriticalOperation()
     {
-        dirty = true;
-        if (Sync != SyncState.Synced || uploading) return Task.FromResult(false);
+        changes++;
+        if (closed || Sync != SyncState.Synced || uploading || GetCurrentTimeSeconds() < retryAt) return Task.FromResult(false);
         var remaining = GetRemainingCooldown();
         if (remaining > 0)
         {
@@ -441,19 +474,30 @@ public sealed class CloudSaveManager
             Debug.LogWarning(Tag + "关键操作后上传失败: " + refusal);
             return Task.FromResult(false);
         }
-        return RunUpload();
+        return RunUpload(false);
     }
 
-    private async Task<bool> RunUpload()
+    private async Task<bool> RunUpload(bool force)
     {
         uploading = true;
-        dirty = false;
+        // Changes saved from here on may miss this upload's payload, so they stay pending.
+        var upTo = changes;
         var ok = false;
         try
         {
-            var (success, message) = await UploadSaveToCloud(false);
+            var (success, message) = await UploadSaveToCloud(force);
+            if (closed) return false;
             ok = success;
-            if (!ok) Debug.LogWarning(Tag + "关键操作后上传失败: " + message);
+            if (ok)
+            {
+                uploaded = Math.Max(uploaded, upTo);
+                retryAt = 0;
+            }
+            else
+            {
+                retryAt = GetCurrentTimeSeconds() + RetrySeconds;
+                Debug.LogWarning(Tag + "关键操作后上传失败: " + message);
+            }
         }
         finally
         {
@@ -465,38 +509,50 @@ public sealed class CloudSaveManager
     /// <summary>Every frame: a download waiting for the cooldown, then a change waiting for its upload.</summary>
     internal void Tick()
     {
+        if (closed) return;
         if (Sync == SyncState.WaitingForCooldown)
         {
             if (GetRemainingCooldown() <= 0) _ = SyncWithCloud(true);
             return;
         }
-        if (Sync == SyncState.Synced && dirty && !uploading && GetRemainingCooldown() <= 0) _ = RunUpload();
+        if (Sync == SyncState.Synced && HasPendingUpload && !uploading && GetCurrentTimeSeconds() >= retryAt && GetRemainingCooldown() <= 0)
+            _ = RunUpload(false);
     }
 
     /// <summary>
-    /// At quit a change not yet uploaded is sent past the cooldown, waiting at most <paramref name="timeout"/>. The
-    /// game thread is blocked meanwhile, so the upload runs on the thread pool. If it cannot finish, the next start
-    /// finds the local record newer and uploads it.
+    /// At quit the upload under way is let finish, then a change not yet uploaded is sent past the cooldown, waiting
+    /// at most <paramref name="timeout"/> in all. Both run on the game thread, which works its queue meanwhile, so
+    /// their results are applied there; a reply that comes later is dropped, and after this the manager writes
+    /// nothing (the stores close next). If the change cannot go, the next start finds the local record newer and
+    /// uploads it. True when nothing is left pending.
     /// </summary>
     public bool FlushAtQuit(TimeSpan timeout)
     {
-        if (Sync != SyncState.Synced || !(dirty || uploading)) return true;
+        if (closed) return !HasPendingUpload;
         try
         {
-            var task = Task.Run(() => UploadSaveToCloud(true));
-            if (!task.Wait(timeout))
+            if (Sync != SyncState.Synced || !(HasPendingUpload || uploading) || !Game.HasHost) return !HasPendingUpload;
+            var host = Game.Host;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            TimeSpan Left() => timeout > clock.Elapsed ? timeout - clock.Elapsed : TimeSpan.Zero;
+            if (uploading && !host.RunMainThreadUntil(() => !uploading, Left()))
             {
                 Debug.LogWarning(Tag + "退出时上传未完成，下次启动时再上传");
                 return false;
             }
-            if (task.Result.ok) dirty = false;
-            else Debug.LogWarning(Tag + "关键操作后上传失败: " + task.Result.message);
-            return task.Result.ok;
+            if (!HasPendingUpload) return true;
+            Task<bool>? upload = null;
+            host.RunOnMainThread(() => upload = RunUpload(true));
+            if (!host.RunMainThreadUntil(() => upload!.IsCompleted, Left()))
+            {
+                Debug.LogWarning(Tag + "退出时上传未完成，下次启动时再上传");
+                return false;
+            }
+            return upload!.Result;
         }
-        catch (AggregateException e)
+        finally
         {
-            Debug.LogWarning(Tag + "退出时上传失败: " + e.InnerException?.Message);
-            return false;
+            closed = true;
         }
     }
 }

@@ -27,14 +27,19 @@ public sealed class GiftManager
         ["魔石"] = ItemConfigEnum.MoShi,
     };
 
-    // One client for the process: sockets are pooled across redemptions.
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    // One client for the process: sockets are pooled across redemptions. Redirects are never followed: the signed
+    // body must go nowhere but the configured host.
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,
         MaxResponseContentBufferSize = 1 << 20,
     };
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+    public const string NetworkTip = "网络连接失败，请稍后重试";
+    /// <summary>The tip for a reward the item table cannot grant.</summary>
+    public const string TableErrorTip = "兑换表错误";
 
     public readonly string TAP_CLIENT_ID;
     public readonly string TAP_API_URL;
@@ -132,7 +137,7 @@ public sealed class GiftManager
             if (urlProblem != null)
             {
                 Debug.LogError("[UISetting] 兑换服务地址无效: " + urlProblem);
-                FlyTipsPanel.AddInfo("网络连接失败，请稍后重试");
+                FlyTipsPanel.AddInfo(NetworkTip);
                 return;
             }
             var timestamp = PlatformServices.Clock.GetUtcNow().ToUnixTimeSeconds();
@@ -145,7 +150,7 @@ public sealed class GiftManager
             var body = JsonSerializer.Serialize(request, Json);
             Debug.Log("[UISetting] 请求数据: " + JsonSerializer.Serialize(new TapRequestWrapper
             {
-                client_id = request.client_id, gift_code = "***", character_id = "***", nonce_str = nonce, sign = "***", timestamp = timestamp,
+                client_id = "***", gift_code = "***", character_id = "***", nonce_str = nonce, sign = "***", timestamp = timestamp,
             }, Json));
 
             using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
@@ -158,30 +163,43 @@ public sealed class GiftManager
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException)
             {
-                Debug.LogError("[UISetting] 兑换请求失败: " + (timeout.IsCancellationRequested ? "timed out" : e.Message));
-                FlyTipsPanel.AddInfo("网络连接失败，请稍后重试");
+                Debug.LogError("[UISetting] 兑换请求失败: " + (timeout.IsCancellationRequested ? "timed out" : FailureKind(e)));
+                FlyTipsPanel.AddInfo(NetworkTip);
                 return;
             }
             using (response)
             {
+                if ((int)response.StatusCode is >= 300 and < 400)
+                {
+                    // Where it points is not logged: the reply is not trusted.
+                    Debug.LogError("[UISetting] 兑换请求被重定向, 未跟随: HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture));
+                    FlyTipsPanel.AddInfo(NetworkTip);
+                    return;
+                }
                 string reply;
                 try { reply = await response.Content.ReadAsStringAsync(timeout.Token); }
                 catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException)
                 {
-                    Debug.LogError("[UISetting] 兑换响应读取失败: " + e.Message);
-                    FlyTipsPanel.AddInfo("网络连接失败，请稍后重试");
+                    Debug.LogError("[UISetting] 兑换响应读取失败: " + (timeout.IsCancellationRequested ? "timed out" : FailureKind(e)));
+                    FlyTipsPanel.AddInfo(NetworkTip);
                     return;
                 }
                 if (!response.IsSuccessStatusCode)
                 {
                     // An error status may still carry the server's own code.
-                    var failure = TryParse(reply);
+                    var failure = TryParse(reply, out _);
                     if (failure is { error: not 0 }) OnRedeemError(failure.error, failure.message ?? "兑换失败");
                     else FlyTipsPanel.AddInfo("请勿重复领取");
                     return;
                 }
                 Debug.Log("[UISetting] 兑换响应: " + reply);
-                var parsed = JsonSerializer.Deserialize<TapRedeemResponse>(reply, Json) ?? throw new JsonException("empty reply");
+                var parsed = TryParse(reply, out var fault);
+                if (parsed == null)
+                {
+                    Debug.LogError("[UISetting] 兑换响应无法读取: " + fault);
+                    FlyTipsPanel.AddInfo(NetworkTip);
+                    return;
+                }
                 if (parsed.success && parsed.error == 0) OnRedeemSuccess(reply, action);
                 else OnRedeemError(parsed.error, parsed.message ?? "兑换失败");
             }
@@ -189,6 +207,7 @@ public sealed class GiftManager
         catch (Exception e)
         {
             Debug.LogError("[UISetting] TapTap兑换码异常: " + e.Message + "\n" + e.StackTrace);
+            FlyTipsPanel.AddInfo(NetworkTip);
         }
         finally
         {
@@ -196,11 +215,30 @@ public sealed class GiftManager
         }
     }
 
-    private static TapRedeemResponse? TryParse(string text)
+    /// <summary>The reply as a record, or none with the reason (not JSON, wrong member types, a bare null).</summary>
+    private static TapRedeemResponse? TryParse(string text, out string fault)
     {
-        try { return JsonSerializer.Deserialize<TapRedeemResponse>(text, Json); }
-        catch (JsonException) { return null; }
+        fault = "";
+        try
+        {
+            var reply = JsonSerializer.Deserialize<TapRedeemResponse>(text, Json);
+            if (reply == null) fault = "empty reply";
+            return reply;
+        }
+        catch (JsonException e)
+        {
+            fault = e.Message;
+            return null;
+        }
     }
+
+    // The exception's own text names the host and port; the kind of failure is enough for the log.
+    private static string FailureKind(Exception e) => e switch
+    {
+        HttpRequestException { InnerException: System.Net.Sockets.SocketException se } h => h.HttpRequestError + "/" + se.SocketErrorCode,
+        HttpRequestException h => h.HttpRequestError.ToString(),
+        _ => "cancelled",
+    };
 
     /// <summary>The logged-in player's open id (at most 50 characters), or none; never fails.</summary>
     public async Task<string?> GetTapTapUserIdAsync()
@@ -254,12 +292,14 @@ public sealed class GiftManager
     }
 
     /// <summary>
-    /// Grants the reply's rewards in order. Every item is checked first (a name that maps to an item of the item
-    /// table, a count above 0); items that fail are logged and left out, the rest are granted.
+    /// Grants the reply's rewards in order. The whole reply is read first: one that cannot be read grants nothing and
+    /// gets the network tip. A reward the item table cannot grant (an unknown name or item id, a count below 1) gets
+    /// the table tip and is left out; the others are granted.
     /// </summary>
     public void OnRedeemSuccess(string responseData, Action<int, int> action)
     {
         var grants = new List<(string name, int id, int number)>();
+        var refused = 0;
         try
         {
             var reply = JsonSerializer.Deserialize<TapRedeemResponse>(responseData, Json);
@@ -277,11 +317,13 @@ public sealed class GiftManager
                 else
                 {
                     Debug.LogError("兑换失败，请联系开发者反馈");
+                    refused++;
                     continue;
                 }
                 if (ConfigManager.GetConfig<ItemConfig>(id) == null || item.number <= 0)
                 {
-                    Debug.LogError(string.Format("[UISetting] 奖励无效: ItemId={0} x{1}", id, item.number));
+                    Debug.LogError(string.Format(CultureInfo.InvariantCulture, "[UISetting] 奖励无效: ItemId={0} x{1}", id, item.number));
+                    refused++;
                     continue;
                 }
                 grants.Add((item.name, id, item.number));
@@ -290,11 +332,13 @@ public sealed class GiftManager
         catch (Exception e)
         {
             Debug.LogError("[UISetting] 兑换响应无法读取: " + e.Message);
+            FlyTipsPanel.AddInfo(NetworkTip);
             return;
         }
+        for (var i = 0; i < refused; i++) FlyTipsPanel.AddInfo(TableErrorTip);
         foreach (var (name, id, number) in grants)
         {
-            Debug.Log(string.Format("[UISetting] 发放奖励: {0}(ItemId={1}) x{2}", name, id, number));
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "[UISetting] 发放奖励: {0}(ItemId={1}) x{2}", name, id, number));
             try { action(id, number); }
             catch (Exception e)
             {

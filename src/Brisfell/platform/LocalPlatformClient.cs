@@ -14,6 +14,8 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
 
     public const long MaxPayloadBytes = 10 * 1024 * 1024;
     public const int PageSize = 20;
+    private const long MaxAccountFileBytes = 64 * 1024;
+    private const long MaxIndexBytes = 1024 * 1024;
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
     private readonly string root;
@@ -117,6 +119,15 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         SaveAccount();
     }
 
+    /// <summary>Letters, digits, '-' and '_', at most 64 of them: safe as one folder name everywhere.</summary>
+    public static bool IsPlainName(string? id)
+    {
+        if (id is null || id.Length is 0 or > 64) return false;
+        foreach (var c in id)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_') return false;
+        return true;
+    }
+
     private static PlatformAccount NewAccount()
     {
         var n = Random.Shared.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
@@ -132,12 +143,18 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         try
         {
             if (!File.Exists(AccountFile)) return;
-            var data = JsonSerializer.Deserialize<AccountFileData>(File.ReadAllText(AccountFile));
+            var data = JsonSerializer.Deserialize<AccountFileData>(ReadBounded(AccountFile, MaxAccountFileBytes));
             if (data == null || string.IsNullOrEmpty(data.openId)) return;
+            // The id names the account's folder: anything but a plain name could point outside the data folder.
+            if (!IsPlainName(data.openId))
+            {
+                Debug.LogWarning("[Platform] local account refused: its open id is not a plain name; a new account is made at login");
+                return;
+            }
             account = new PlatformAccount(data.openId, data.unionId ?? "", data.name ?? "");
             loggedIn = data.loggedIn;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or PlatformException)
         {
             // A broken account file means a fresh login; the old file is left as it is.
             Debug.LogWarning("[Platform] local account unreadable: " + e.Message);
@@ -188,7 +205,7 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
             name = metadata.name, summary = metadata.summary, extra = metadata.extra, playTime = metadata.playTime,
             fileSize = bytes.Length, modifiedTime = clock.GetUtcNow().ToUnixTimeMilliseconds(),
         };
-        WriteAtomic(PayloadFile(record.fileId), bytes);
+        WriteArchiveFile(PayloadFile(record.fileId), bytes, "archive payload");
         index[i] = record;
         WriteIndex(index);
         return record;
@@ -201,7 +218,7 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         var index = ReadIndex();
         var record = index.Find(a => a.uuid == archiveId && a.fileId == fileId) ?? throw new PlatformException(400002, "archive not found");
         var path = PayloadFile(record.fileId);
-        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        return File.Exists(path) ? ReadPayload(path) : null;
     }
 
     /// <summary>Puts an archive in the store as another device would have left it (tests).</summary>
@@ -220,7 +237,7 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         var index = ReadIndex();
         var record = new ArchiveRecord(Guid.NewGuid().ToString(), Guid.NewGuid().ToString("N"), metadata.name, metadata.summary,
             metadata.extra, metadata.playTime, payload.Length, 0, time, time);
-        WriteAtomic(PayloadFile(record.fileId), payload);
+        WriteArchiveFile(PayloadFile(record.fileId), payload, "archive payload");
         index.Add(record);
         WriteIndex(index);
         return record;
@@ -259,22 +276,82 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         return true;
     }
 
-    private static byte[] ReadPayload(string path)
+    private static byte[] ReadPayload(string path) => ReadBounded(path, MaxPayloadBytes);
+
+    /// <summary>
+    /// Reads a file of at most <paramref name="limit"/> bytes, sized before it is opened and never read past the
+    /// limit plus one byte, so a huge file, or a link to a device that never ends, costs nothing. Devices and pipes
+    /// report no size, so a file without one is refused unopened (a pipe would block the open itself).
+    /// </summary>
+    internal static byte[] ReadBounded(string path, long limit)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException("payload file missing", path);
-        if (info.Length > MaxPayloadBytes) throw new PlatformException(400000, "payload too large");
-        return File.ReadAllBytes(path);
+        FileSystemInfo info = new FileInfo(path);
+        if (!info.Exists) throw new FileNotFoundException("file missing", path);
+        if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+        if (info is not FileInfo file || !file.Exists || file.LinkTarget != null)
+            throw new PlatformException(400000, "not a regular file");
+        if (file.Length == 0) throw new PlatformException(400000, "empty or not a regular file");
+        if (file.Length > limit) throw new PlatformException(400000, "file too large");
+        using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        var buffer = new byte[file.Length];
+        var total = 0;
+        for (int n; total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += n;
+        if (total < buffer.Length) return buffer[..total];
+        // It may have grown since it was sized: read on, never past one byte over the limit.
+        var next = stream.ReadByte();
+        if (next < 0) return buffer;
+        if (total + 1L > limit) throw new PlatformException(400000, "file too large");
+        using var grown = new MemoryStream();
+        grown.Write(buffer);
+        grown.WriteByte((byte)next);
+        var chunk = new byte[64 * 1024];
+        for (int n; (n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit + 1 - grown.Length))) > 0;)
+        {
+            grown.Write(chunk, 0, n);
+            if (grown.Length > limit) throw new PlatformException(400000, "file too large");
+        }
+        return grown.ToArray();
     }
 
-    private List<ArchiveRecord> ReadIndex()
+    private List<ArchiveRecord> ReadIndex() =>
+        ReadList<ArchiveRecord>(IndexFile, "archive index (index.json)", 400008, a => a != null && IsPlainName(a.uuid) && IsPlainName(a.fileId));
+
+    private void WriteIndex(List<ArchiveRecord> index) =>
+        WriteArchiveFile(IndexFile, JsonSerializer.SerializeToUtf8Bytes(index, Json), "archive index (index.json)");
+
+    // The store's own files are the service's side: a disk that refuses them is the service failing, with its code.
+    private static void WriteArchiveFile(string path, byte[] bytes, string what) => WriteAtomic(path, bytes, what, 400008, 400004);
+
+    /// <summary>
+    /// A JSON list kept by the stand-in. A file that cannot be read, is not such a list or holds an entry that fails
+    /// <paramref name="valid"/> is refused with <paramref name="code"/> and a message naming the file and the reason.
+    /// </summary>
+    private static List<T> ReadList<T>(string path, string what, int code, Func<T?, bool> valid)
     {
-        if (!File.Exists(IndexFile)) return new List<ArchiveRecord>();
-        try { return JsonSerializer.Deserialize<List<ArchiveRecord>>(File.ReadAllBytes(IndexFile)) ?? new List<ArchiveRecord>(); }
-        catch (JsonException e) { throw new PlatformException(400008, "archive index unreadable: " + e.Message); }
+        if (!File.Exists(path)) return new List<T>();
+        List<T?>? list;
+        try { list = JsonSerializer.Deserialize<List<T?>>(ReadBounded(path, MaxIndexBytes)); }
+        catch (JsonException e) { throw new PlatformException(code, what + " unreadable: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new PlatformException(code, what + " unreadable: " + e.Message); }
+        catch (PlatformException e) { throw new PlatformException(code, what + " unreadable: " + e.Message); }
+        if (list == null) throw new PlatformException(code, what + " unreadable: it holds null, not a list");
+        for (var i = 0; i < list.Count; i++)
+            if (!valid(list[i]))
+                throw new PlatformException(code, string.Format(CultureInfo.InvariantCulture, "{0} unreadable: entry {1} is {2}", what, i,
+                    list[i] == null ? "null" : "missing its ids or has bad ones"));
+        return list!;
     }
 
-    private void WriteIndex(List<ArchiveRecord> index) => WriteAtomic(IndexFile, JsonSerializer.SerializeToUtf8Bytes(index, Json));
+    /// <summary>Writes through a temp file; a refusal of the disk becomes a platform error that says it was a write.</summary>
+    private static void WriteAtomic(string path, byte[] bytes, string what, int code, int diskFullCode)
+    {
+        try { WriteAtomic(path, bytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(path + ".tmp"); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            throw new PlatformException(IsDiskFull(e) ? diskFullCode : code, what + " not written (write failed): " + e.Message);
+        }
+    }
 
     private static void WriteAtomic(string path, byte[] bytes)
     {
@@ -283,6 +360,9 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         File.WriteAllBytes(tmp, bytes);
         File.Move(tmp, path, overwrite: true);
     }
+
+    // ENOSPC on Unix; ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
+    private static bool IsDiskFull(Exception e) => e.HResult is 28 or unchecked((int)0x80070027) or unchecked((int)0x80070070);
 
     // ---- leaderboard ----
 
@@ -323,7 +403,7 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
             var entry = new BoardEntry(account.openId, account.name, s.score, clock.GetUtcNow().ToUnixTimeMilliseconds());
             if (mine < 0) board.Add(entry);
             else if (board[mine].score < s.score) board[mine] = entry;
-            WriteAtomic(BoardFile(s.leaderboardId), JsonSerializer.SerializeToUtf8Bytes(board, Json));
+            WriteAtomic(BoardFile(s.leaderboardId), JsonSerializer.SerializeToUtf8Bytes(board, Json), BoardWhat, 500000, 500000);
             accepted.Add(s);
         }
         Notify(0, "submit ok");
@@ -357,13 +437,11 @@ public sealed class LocalPlatformClient : IPlatformLoginClient, ICloudArchiveCli
         return new LeaderboardPage(leaderboardId, scores, next);
     }
 
-    private List<BoardEntry> ReadBoard(string id)
-    {
-        var path = BoardFile(id);
-        if (!File.Exists(path)) return new List<BoardEntry>();
-        try { return JsonSerializer.Deserialize<List<BoardEntry>>(File.ReadAllBytes(path)) ?? new List<BoardEntry>(); }
-        catch (JsonException e) { throw new PlatformException(500001, "leaderboard unreadable: " + e.Message); }
-    }
+    // Named without the board id, which stays out of the log.
+    private const string BoardWhat = "local leaderboard file";
+
+    private List<BoardEntry> ReadBoard(string id) =>
+        ReadList<BoardEntry>(BoardFile(id), BoardWhat, 500001, e => e is { openId: not null, name: not null });
 
     private void Notify(int code, string message)
     {

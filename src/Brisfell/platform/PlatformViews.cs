@@ -18,7 +18,7 @@ public static class PlatformViews
         Add<LeaderboardView>(reg, BoardTemplate);
     }
 
-    private static void Add<T>(AssetRegistry reg, string name) where T : UIPanel, new()
+    private static void Add<T>(AssetRegistry reg, string name) where T : NQPanel, new()
     {
         if (reg.HasTemplate(name)) return;
         reg.RegisterTemplate(name, go =>
@@ -28,7 +28,7 @@ public static class PlatformViews
         });
     }
 
-    internal static T? Open<T>(string template, object data) where T : UIPanel
+    internal static T? Open<T>(string template, object data) where T : NQPanel
     {
         if (!Game.HasHost || !Game.Host.Assets.HasTemplate(template)) return null;
         return UIRoot.For(Game.Host).Open<T>(template, data, SortingOrder);
@@ -40,8 +40,18 @@ public static class PlatformViews
 /// The stand-in's rewarded "video": a full-screen screen that plays for a few seconds of real time (it runs while
 /// game time is stopped). Played to the end it rewards; the close button ends it at any time.
 /// </summary>
-public sealed class AdVideoView : UIPanel
+public sealed class AdVideoView : NQPanel
 {
+    private static class Layout
+    {
+        public static readonly Vector2 Window = new(760, 460);
+        public static readonly UISpot Gem = UISpot.Center(new Vector2(96, 96));
+        public static readonly UISpot Status = UISpot.Center(new Vector2(680, 40), new Vector2(0, -70));
+        public static readonly UISpot Track = UISpot.Center(new Vector2(BarWidth, 16), new Vector2(0, -120));
+        public static readonly UISpot Bar = new(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        public static readonly UISpot Close = UISpot.TopRight(new Vector2(120, 52), new Vector2(-76, -34));
+    }
+
     public sealed record Request(string placementId, float seconds, Action finished, Action<bool> closed);
 
     private Request? request;
@@ -64,23 +74,25 @@ public sealed class AdVideoView : UIPanel
     public bool Finished => done;
     public string StatusText => status?.text ?? "";
 
-    protected override void Awake()
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
+    protected override float BlockerAlpha => 0.96f;
+
+    protected override void Build()
     {
-        PanelKit.Mask(Transform, 0.96f);
-        var screen = PanelKit.Window(Transform, "广告", new Vector2(760, 460));
+        var screen = PanelKit.Window(Transform, "广告", Layout.Window);
         // The "video": the gold coin of the bag bouncing across the screen.
-        gem = PanelKit.Group(screen.Transform, "Gem", UISpot.Center(new Vector2(96, 96)));
+        gem = PanelKit.Group(screen.Transform, "Gem", Layout.Gem);
         var gemImage = gem.AddComponent<Image>();
         var coin = ConfigManager.GetConfig<ItemConfig>(ItemConfigEnum.Gold)?.iconName;
         gemImage.Sprite = coin != null ? Host.Assets.GetSprite(coin, logMissing: false) : null;
         if (gemImage.Sprite == null) gemImage.Color = Palette.UIAccent.ToColor();
         gemImage.RaycastTarget = false;
-        status = PanelKit.Label(screen.Transform, "Status", "", PanelKit.LabelSize, Color.White, UISpot.Center(new Vector2(680, 40), new Vector2(0, -70)));
-        var track = PanelKit.Group(screen.Transform, "Track", UISpot.Center(new Vector2(BarWidth, 16), new Vector2(0, -120)));
+        status = PanelKit.Label(screen.Transform, "Status", "", PanelKit.LabelSize, Color.White, Layout.Status);
+        var track = PanelKit.Group(screen.Transform, "Track", Layout.Track);
         track.AddComponent<Image>().Color = Palette.Outline.ToColor();
-        bar = PanelKit.Group(track.Transform, "Bar", new UISpot(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero));
+        bar = PanelKit.Group(track.Transform, "Bar", Layout.Bar);
         bar.AddComponent<Image>().Color = Palette.UIAccent.ToColor();
-        PanelKit.Button(screen.Transform, "BtnClose", "关闭", UISpot.TopRight(new Vector2(120, 52), new Vector2(-76, -34)), CloseVideo);
+        PanelKit.Button(screen.Transform, "BtnClose", "关闭", Layout.Close, CloseVideo);
     }
 
     protected override void OnInit(object? data) => request = data as Request;
@@ -126,8 +138,15 @@ public sealed class AdVideoView : UIPanel
 }
 
 /// <summary>The stand-in's board view: the top scores of the board and collection it was opened with.</summary>
-public sealed class LeaderboardView : UIPanel
+public sealed class LeaderboardView : NQPanel
 {
+    private static class Layout
+    {
+        public static readonly Vector2 Window = new(620, 560);
+        public static readonly UISpot Rows = UISpot.Center(new Vector2(560, 380), new Vector2(0, 10));
+        public static readonly UISpot Close = UISpot.Bottom(PanelKit.ButtonSize, 56);
+    }
+
     public sealed record Request(string leaderboardId, string collection);
 
     private TextPlus? rows;
@@ -137,13 +156,13 @@ public sealed class LeaderboardView : UIPanel
     public static void Show(string leaderboardId, string collection) =>
         PlatformViews.Open<LeaderboardView>(PlatformViews.BoardTemplate, new Request(leaderboardId, collection));
 
-    protected override void Awake()
+    protected override PanelBlocker Blocker => PanelBlocker.Dim;
+
+    protected override void Build()
     {
-        PanelKit.Mask(Transform, PanelKit.MaskAlpha);
-        var window = PanelKit.Window(Transform, "无尽排行榜", new Vector2(620, 560));
-        rows = PanelKit.Label(window.Transform, "Rows", "加载中…", PanelKit.LabelSize, Color.White,
-            UISpot.Center(new Vector2(560, 380), new Vector2(0, 10)), TextAnchor.UpperCenter);
-        PanelKit.Button(window.Transform, "BtnClose", "关闭", UISpot.Bottom(PanelKit.ButtonSize, 56), () => UIRoot.For(Host).Close(PanelName));
+        var window = PanelKit.Window(Transform, "无尽排行榜", Layout.Window);
+        rows = PanelKit.Label(window.Transform, "Rows", "加载中…", PanelKit.LabelSize, Color.White, Layout.Rows, TextAnchor.UpperCenter);
+        PanelKit.Button(window.Transform, "BtnClose", "关闭", Layout.Close, () => UIRoot.For(Host).Close(PanelName));
     }
 
     protected override void OnOpen(object? data)

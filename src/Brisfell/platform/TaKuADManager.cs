@@ -5,7 +5,8 @@ namespace GameLogic;
 /// <summary>
 /// Rewarded videos through the ad-mediation SDK. A panel asks with its success action; the SDK's reward event (on
 /// the SDK's thread) only sets an atomic flag, and the main loop takes the flag, then the stored action (taken and
-/// cleared, so a late or repeated reward grants nothing twice) and the global actions, and runs them.
+/// cleared, so a late or repeated reward grants nothing twice) and the global actions, and runs them. While a video
+/// is up, scaled game time is held still and the hero takes no input.
 /// </summary>
 public sealed class TaKuADManager
 {
@@ -24,6 +25,8 @@ public sealed class TaKuADManager
     private Action? currentRewardSuccessCallback;
     private int rewardFlag;
     private int playPending;
+    // Main thread only: a shown play whose reward has not been handed over yet.
+    private bool awaitingReward;
     public readonly List<Action> SuccAction = new();
     private IAdClient? subscribed;
     private MainThreadContext? mainThread;
@@ -125,12 +128,35 @@ public sealed class TaKuADManager
         try
         {
             Client.Show(videoUnitId);
+            awaitingReward = true;
+            // The video covers the game: nothing moves under it until it has closed.
+            if (Game.HasHost) Game.Host.Time.Hold(this);
         }
         catch (Exception e)
         {
             Volatile.Write(ref playPending, 0);
             Debug.LogError("播放广告时发生异常: " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// The main loop's step: hands a reward over and lets game time run again once the video has gone. A play
+    /// grants once: a reward event repeated for a play already rewarded runs nothing, not even the global actions.
+    /// </summary>
+    public void MainThreadStep()
+    {
+        if (TakeCanAdCallBack())
+        {
+            if (!awaitingReward) Debug.LogWarning("激励视频重复奖励已忽略");
+            else
+            {
+                awaitingReward = false;
+                var (perPlay, global) = GetSuccAction();
+                perPlay?.Invoke();
+                for (var i = 0; i < global.Count; i++) global[i]();
+            }
+        }
+        if (!IsPlayPending && Game.HasHost) Game.Host.Time.Release(this);
     }
 
     public void RigesterAdSuccAction(Action action) => SuccAction.Add(action);

@@ -23,6 +23,8 @@ public sealed class RedPointManager : Component, INQManager
     /// <summary>type → key → owner → dot.</summary>
     public readonly Dictionary<int, Dictionary<string, Dictionary<Transform, GameObject>>> RedPoints = new();
 
+    private readonly HashSet<(int Type, string? Key)> warnedMissing = new();
+
     // The same delegate instances are added and removed, so the bus finds exactly what it was given.
     private (string name, Callback listener)[]? listeners;
 
@@ -61,15 +63,16 @@ public sealed class RedPointManager : Component, INQManager
 
     public void UpdateRedPoint(int type, string? par)
     {
+        var key = par ?? NoKey;
         if (!RedPoints.TryGetValue(type, out var byKey))
         {
-            Debug.LogWarning("Red Point Dic NotFound>>>>>" + type);
+            // Refreshes run on every item change; a dot nobody shows is worth one line, not one per refresh.
+            if (warnedMissing.Add((type, null))) Debug.LogWarning("Red Point Dic NotFound>>>>>" + type);
             return;
         }
-        var key = par ?? NoKey;
         if (!byKey.TryGetValue(key, out var owners))
         {
-            Debug.LogWarning("Red Point Obj NotFound>>>>>" + key);
+            if (warnedMissing.Add((type, key))) Debug.LogWarning("Red Point Obj NotFound>>>>>" + key);
             return;
         }
         var show = CheckRedPointByType(type, par);

@@ -36,6 +36,21 @@ public class TextTests
         Assert.Equal(visible * 6, t.MeshStream.Count);
     }
 
+    [Theory]
+    // Ten units a glyph: 40 holds four.
+    [InlineData("让你充满能量。", 60, new[] { "让你充满能", "量。" })]
+    [InlineData("你好世界，再见", 40, new[] { "你好世", "界，再见" })]
+    [InlineData("一二三（四）", 40, new[] { "一二三", "（四）" })]
+    [InlineData("甲乙丙丁戊", 40, new[] { "甲乙丙丁", "戊" })]
+    [InlineData("。。。。。", 20, new[] { "。。", "。。", "。" })]
+    public void Closing_punctuation_never_starts_a_line_nor_an_opening_bracket_ends_one(string s, float width, string[] lines)
+    {
+        using var kit = new UiKit();
+        var t = MakeText(kit, s, width);
+        kit.Host.Step(UiKit.Dt);
+        Assert.Equal(lines, t.LineTexts);
+    }
+
     [Fact]
     public void Glyph_quads_follow_alignment_and_line_spacing()
     {

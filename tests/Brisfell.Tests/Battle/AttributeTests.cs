@@ -14,10 +14,10 @@ public class AttributeTests
     [InlineData(50000, -5000, 25000)]
     public void Percent_scales_only_the_flat_sum_truncated_toward_zero(int flat, int percent, int expected)
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         // Split over two buffs: the sums run over every buff.
         var f = kit.Fighter((Eff_AddMoveSpeedValue, flat), (Eff_AddActValue, flat));
-        f.AddBattleBuff(new BuffConfig { buffTime = -1, effList = FightKit.Effects((Eff_AddMoveSpeedPer, percent), (Eff_AddActPer, percent)) }, f);
+        f.AddBattleBuff(new BuffConfig { buffTime = -1, effList = FightSession.Effects((Eff_AddMoveSpeedPer, percent), (Eff_AddActPer, percent)) }, f);
         Assert.Equal(expected, f.Attack);
         Assert.Equal(expected / 10000f, f.MoveSpeed);
     }
@@ -25,7 +25,7 @@ public class AttributeTests
     [Fact]
     public void A_fighter_without_buffs_reads_zero_everywhere_with_the_base_texts()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter();
         f.curHp = 7;
         Assert.Equal(16, f.Attributs.Count);
@@ -50,7 +50,7 @@ public class AttributeTests
     [InlineData(AttributeEnum.MagicDefense, Eff_AddMDefValue, 42, "未实现的属性")]
     public void Display_texts_follow_the_kind(int attribute, int effect, int value, string text)
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter((effect, value));
         Assert.Equal(text, f.Attributs.Single(a => a.id == attribute).ValueString);
     }
@@ -58,7 +58,7 @@ public class AttributeTests
     [Fact]
     public void Monster_speed_bonus_counts_only_while_the_current_room_has_one_living_monster()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var hero = kit.Fighter((Eff_AddMoveSpeedValue, 50000), (Eff_OnceMonsterMoveSpeed, 2000));
         Assert.Equal(5f, hero.MoveSpeed);
 
@@ -78,10 +78,10 @@ public class AttributeTests
     [Fact]
     public void Mask_kill_buff_adds_the_kill_extensions_speed_while_it_runs()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var hero = kit.Fighter((Eff_AddMoveSpeedValue, 50000));
         var kill = new BuffEffectEx_KillEnemy { buffId = BuffEnum.Common_MianJu };
-        kill.effectInfos.AddRange(FightKit.Effects((Eff_AddMoveSpeedValue, 10000), (Eff_AddMoveSpeedPer, 5000), (Eff_AddMoveSpeedValue, 99999)));
+        kill.effectInfos.AddRange(FightSession.Effects((Eff_AddMoveSpeedValue, 10000), (Eff_AddMoveSpeedPer, 5000), (Eff_AddMoveSpeedValue, 99999)));
         hero.AddStaticBuff(new List<BuffEffectInfo> { new(Eff_KillEnemyAddBuff, 1, kill) }, -1);
         Assert.Equal(5f, hero.MoveSpeed);
 

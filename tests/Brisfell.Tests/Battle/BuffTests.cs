@@ -15,22 +15,23 @@ public class BuffTests
     [Fact]
     public void State_effects_run_in_sort_order_whatever_the_list_order()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 30));
         var target = kit.Fighter((Eff_AddMaxHPValue, 1000));
 
+        var home = target.GameObject.Layer;
         // Invincibility listed first still starts after the hit; the floor shield listed last is up before it.
         var buff = target.AddBattleBuff(Record(500, Eff_WuDi, Eff_Hurt, Eff_AddSheildByFloor), attacker)!;
 
         Assert.Equal((20L, 1000L), (target.CurSheild, target.CurHp));
         Assert.Equal(new[] { Eff_AddSheildByFloor, Eff_Hurt, Eff_WuDi }, buff.actEffs.Select(e => e.type));
         Assert.True(target.hasEff(Eff_WuDi));
-        Assert.False(target.Collider!.Enabled);
+        Assert.Equal(FighterLayers.Untouchable(kit.H.Host.Physics), target.GameObject.Layer);
 
         kit.Run(0.6f);
         // Ended in the same order: the shield sum no longer holds the buff.
         Assert.Equal(0, target.CurSheild);
-        Assert.True(target.Collider!.Enabled);
+        Assert.Equal(home, target.GameObject.Layer);
         Assert.True(buff.IsRemoved);
         Assert.Empty(target.BattleBuffs);
     }
@@ -38,9 +39,9 @@ public class BuffTests
     [Fact]
     public void Duration_zero_runs_once_and_is_gone_when_the_add_returns()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter((Eff_AddMaxHPValue, 1000));
-        var buff = f.AddStaticBuff(FightKit.Effects((Eff_AddSheildByFloor, 100)), 0)!;
+        var buff = f.AddStaticBuff(FightSession.Effects((Eff_AddSheildByFloor, 100)), 0)!;
         Assert.True(buff.IsRemoved);
         Assert.DoesNotContain(buff, f.StaticBuffs);
         Assert.Equal(0, f.CurSheild);
@@ -54,7 +55,7 @@ public class BuffTests
     [Fact]
     public void Refresh_reruns_without_end_and_restarts_the_duration()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 10));
         var monster = kit.Monster(1, (Eff_AddMaxHPValue, 1000));
 
@@ -80,7 +81,7 @@ public class BuffTests
     [Fact]
     public void Two_stuns_share_one_marker_that_stays_until_the_last_ends()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var monster = kit.Monster(1, (Eff_AddMaxHPValue, 1000));
         var mark = "dizzyItem_" + monster.FightObjId;
 
@@ -104,7 +105,7 @@ public class BuffTests
     [Fact]
     public void Critical_mark_stays_while_either_critical_buff_remains()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var lucky = kit.Fighter((Eff_Lucky66, 1));
         var f = kit.Fighter();
 
@@ -122,7 +123,7 @@ public class BuffTests
     [Fact]
     public void Removing_a_battle_buff_by_id_ends_it()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter((Eff_AddMaxHPValue, 100));
         var buff = f.AddBattleBuff(BuffEnum.Single_WuDi, f, null)!;
         Assert.All(f.GameObject.GetComponentsInChildren<SpriteRenderer>(true), r => Assert.Equal(0.5f, r.Color.A));
@@ -139,7 +140,7 @@ public class BuffTests
     [Fact]
     public void Invincibility_ending_on_a_corpse_keeps_its_collider_off()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter((Eff_AddMaxHPValue, 100));
         f.AddBattleBuff(BuffEnum.Single_WuDi, f, null);
         f.State.ChangeState(FightGameObject.States.Death);
@@ -151,7 +152,7 @@ public class BuffTests
     [Fact]
     public void Recycling_ends_every_buff_without_waking_the_monster()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var monster = kit.Monster(1, (Eff_AddMaxHPValue, 100));
         monster.AddBattleBuff(BuffEnum.Common_Dizzy, monster, null);
         var buffs = monster.Buffs;
@@ -167,7 +168,7 @@ public class BuffTests
     [Fact]
     public void A_hit_that_kills_stops_the_rest_of_its_buff_and_the_corpse_stays_dead()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 100));
         var f = kit.Fighter((Eff_AddMaxHPValue, 50));
         // The blizzard's stun: hurt, stun, cannot move.
@@ -186,7 +187,7 @@ public class BuffTests
     [Fact]
     public void Value_effects_are_summed_but_never_active()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter((Eff_Lucky666, 1), (Eff_Lucky666, 2));
         var buff = f.StaticBuffs.Single();
         Assert.False(f.hasEff(Eff_Lucky666));
@@ -198,7 +199,7 @@ public class BuffTests
     [Fact]
     public void Skill_sums_take_the_last_entry_of_each_buff()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter();
         BuffEffectInfo Ids(int type, int value, params int[] skills)
         {
@@ -223,7 +224,7 @@ public class BuffTests
     [InlineData(100, 20)]
     public void Monster_reward_adds_fixed_amounts_and_a_share_of_the_base_count(int baseCount, int expected)
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var killer = kit.Fighter();
         BuffEffectInfo Items(int type, params (int Id, int Num)[] items)
         {

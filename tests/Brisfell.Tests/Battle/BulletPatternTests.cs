@@ -33,7 +33,7 @@ public class BulletPatternTests
     [MemberData(nameof(Patterns))]
     public void Volley_angles_follow_the_pattern(string name, SkillExConfig_MoveBullet pattern, int remainRound, float[] expected)
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(Vector2.Zero, hero: true);
         hero.target = rig.Fighter(new Vector2(0, 5));
         var skill = rig.Skill<SkillShoot_Bullet>(hero, SkillConfigEnum.Skill_Bow_Shoot);
@@ -47,7 +47,7 @@ public class BulletPatternTests
     [Fact]
     public void Random_directions_are_whole_degrees_and_an_extra_bullet_joins_a_single_shot_beside_it()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(Vector2.Zero, hero: true);
         hero.target = rig.Fighter(new Vector2(0, 5));
         var skill = rig.Skill<SkillShoot_Bullet>(hero, SkillConfigEnum.Skill_Bow_Shoot);
@@ -65,7 +65,7 @@ public class BulletPatternTests
     [Fact]
     public void Two_turned_rings_leave_a_set_time_apart_and_an_extra_volley_is_logged()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var monster = rig.Fighter(Vector2.Zero);
         monster.target = rig.Fighter(new Vector2(20, 0), hero: true);
         var skill = rig.Skill<SkillShoot_Bullet>(monster, 10006);
@@ -98,7 +98,7 @@ public class BulletPatternTests
     [Fact]
     public void The_fire_wall_is_placed_at_the_target()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var monster = rig.Fighter(Vector2.Zero);
         var hero = rig.Fighter(new Vector2(4, 3), hero: true);
         monster.target = hero;
@@ -113,7 +113,7 @@ public class BulletPatternTests
     [InlineData(true, new[] { 6, 11, 16 })]
     public void The_lucky_revolver_pierces_with_every_fifth_shot_after_the_first_five(bool lucky, int[] piercing)
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(Vector2.Zero, hero: true);
         hero.target = rig.Fighter(new Vector2(30, 30));
         if (lucky) hero.AddStaticBuff(new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_Lucky6, 1) }, -1);

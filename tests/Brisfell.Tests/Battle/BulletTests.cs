@@ -29,7 +29,7 @@ public class BulletTests
     [InlineData(true, true, false)]
     public void Hero_bullets_hit_monsters_and_monster_bullets_hit_the_hero(bool heroShoots, bool heroStands, bool hits)
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var shooter = rig.Fighter(new Vector2(-3, 0), hero: heroShoots);
         var victim = rig.Fighter(new Vector2(2, 0), hero: heroStands);
         Strong(shooter);
@@ -45,7 +45,7 @@ public class BulletTests
     [Fact]
     public void A_dodged_arrow_flies_on_but_can_hit_nothing_more()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(new Vector2(-3, 0), hero: true);
         Strong(hero);
         var nimble = rig.Fighter(new Vector2(1, 0));
@@ -63,7 +63,7 @@ public class BulletTests
     [Fact]
     public void A_recycled_bullet_takes_no_further_contacts_in_the_same_step()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(new Vector2(-5, 0), hero: true);
         rig.Fighter(new Vector2(0.2f, 0));
         rig.Fighter(new Vector2(-0.2f, 0));
@@ -80,7 +80,7 @@ public class BulletTests
     [InlineData(BulletKind.Bouncer, 10.2f, false)]
     public void Walls_end_or_bounce_bullets_by_their_row(BulletKind kind, float seconds, bool alive)
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         rig.Walls(4);
         var monster = rig.Fighter(new Vector2(100, 100));
         var bullet = Fire<BulletItem_Move>((int)kind, 37, Vector2.Zero, monster, 10005);
@@ -93,14 +93,14 @@ public class BulletTests
     [Fact]
     public void A_water_ball_dies_at_its_seventh_outer_wall()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         rig.Walls(3, "OutWall");
         var monster = rig.Fighter(new Vector2(100, 100));
         var ball = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_ShuiDan, 0, Vector2.Zero, monster, 10021);
         var bounces = new List<int>();
         for (var i = 0; i < 800 && ball.GameObject.ActiveSelf; i++)
         {
-            rig.Host.Step(BattleRig.Frame);
+            rig.Host.Step(BattleSession.Frame);
             if (bounces.Count == 0 || bounces[^1] != ball.remainWallNum) bounces.Add(ball.remainWallNum);
         }
         Assert.False(ball.GameObject.ActiveSelf);
@@ -110,7 +110,7 @@ public class BulletTests
     [Fact]
     public void Bouncing_bullets_never_leave_the_room_whatever_their_angle()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         const int half = 5;
         rig.Walls(half);
         var monster = rig.Fighter(new Vector2(100, 100));
@@ -119,7 +119,7 @@ public class BulletTests
             .ToList();
         for (var frame = 0; frame < 400; frame++)
         {
-            rig.Host.Step(BattleRig.Frame);
+            rig.Host.Step(BattleSession.Frame);
             foreach (var b in bullets)
             {
                 var p = b.Transform.Position2D;
@@ -137,7 +137,7 @@ public class BulletTests
     [InlineData(80f, 100f)]
     public void Reflection_mirrors_the_heading_at_the_wall(float angle, float expected)
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var wall = new GameObject(rig.Host, "wall") { Tag = "OutWall", Layer = rig.Host.Physics.Layers.Define("Wall") };
         wall.Transform.Position = new Vector3(3, 0, 0);
         wall.AddComponent<BoxCollider2D>().Size = new Vector2(1, 40);
@@ -154,7 +154,7 @@ public class BulletTests
     [Fact]
     public void An_ignore_wall_bullet_passes_inner_walls_and_still_bounces_off_the_outer_wall()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var inner = new GameObject(rig.Host, "inner") { Tag = "Wall", Layer = rig.Host.Physics.Layers.Define("Wall") };
         inner.Transform.Position = new Vector3(2, 0, 0);
         inner.AddComponent<BoxCollider2D>().Size = new Vector2(1, 10);
@@ -171,7 +171,7 @@ public class BulletTests
     [Fact]
     public void The_blast_card_turns_a_hit_into_a_bomb_that_hits_every_monster_in_its_radius()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(new Vector2(-5, 0), hero: true);
         Strong(hero);
         hero.AddStaticBuff(new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_HitBomb, 1) }, -1);
@@ -194,7 +194,7 @@ public class BulletTests
     [Fact]
     public void The_strong_shell_makes_every_bomb_of_a_special_shot_deal_double_attack()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(new Vector2(-5, 0), hero: true);
         hero.target = rig.Fighter(new Vector2(20, 20));
         hero.AddStaticBuff(new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_ShotGunStrong, 1) }, -1);
@@ -219,7 +219,7 @@ public class BulletTests
     [InlineData(2.5f, 2)]
     public void The_fire_wall_pulses_five_times_a_second_apart_hurting_only_the_hero_while_inside(float leaveAt, int hurt)
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var monster = rig.Fighter(new Vector2(0, 0.3f));
         Strong(monster);
         var hero = rig.Fighter(new Vector2(0.5f, 0), hero: true);
@@ -231,7 +231,7 @@ public class BulletTests
         var hp = hero.CurHp;
         for (var frame = 0; frame < 350; frame++)
         {
-            rig.Host.Step(BattleRig.Frame);
+            rig.Host.Step(BattleSession.Frame);
             if (rig.Host.Time.Time >= leaveAt) hero.Transform.Position = new Vector3(6, 0, 0);
             if (hero.CurHp < hp) hits.Add(rig.Host.Time.Time);
             hp = hero.CurHp;
@@ -246,7 +246,7 @@ public class BulletTests
     [Fact]
     public void Recycling_the_fire_wall_with_its_floor_takes_its_marker_too()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var monster = rig.Fighter(Vector2.Zero);
         var wall = Fire<BulletItem_ColliderDot>(BulletConfigEnum.Bullet_FireWall, 0, Vector2.Zero, monster, 10020);
         var marker = wall.arrow!;
@@ -258,7 +258,7 @@ public class BulletTests
     [Fact]
     public void Recycled_bullets_are_handed_out_again()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         rig.Walls(3);
         var hero = rig.Fighter(Vector2.Zero, hero: true);
         var first = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_Bow, 0, Vector2.Zero, hero);
@@ -275,7 +275,7 @@ public class BulletTests
     [Fact]
     public void Blizzard_and_water_ball_fly_through_every_target_they_touch()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var monster = rig.Fighter(new Vector2(-5, 0));
         Strong(monster);
         var hero = rig.Fighter(new Vector2(1.5f, 0), hero: true);

@@ -34,7 +34,7 @@ public class DamagePipelineTests
     public void Damage_follows_the_pipeline_arithmetic(int attack, int defence, int addAct, int actPer, int pierce,
         int crit, int critDamage, int reduction, int yingHan, int hp, long expected, string why)
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, attack), (Eff_AddCriticalPerValue, crit), (Eff_AddCriticalDamagePer, critDamage));
         var target = kit.Fighter((Eff_AddMaxHPValue, 1000), (Eff_AddDefValue, defence), (Eff_AddSubDamagePerValue, reduction), (Eff_YingHan, yingHan));
         target.curHp = hp;
@@ -53,7 +53,7 @@ public class DamagePipelineTests
     [InlineData(100, 80, 20, 1000)]
     public void Shield_takes_damage_first_and_life_steal_heals_by_the_whole_damage(long shield, long damage, long shieldLeft, long hpLeft)
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, (int)damage), (Eff_AddMaxHPValue, 1000), (Eff_AddBloodSuckValue, 1000));
         attacker.curHp = 500;
         var target = kit.Fighter((Eff_AddMaxHPValue, 1000));
@@ -73,7 +73,7 @@ public class DamagePipelineTests
     [InlineData(MonsterConfigEnum.MonsterType_Boss, false)]
     public void Instant_kill_takes_only_normal_monsters_at_full_hp_shield_or_not(int kind, bool killed)
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 100), (Eff_Add_KillNormalMonsterPerValue, Always));
         var monster = kit.Monster(kind, (Eff_AddMaxHPValue, 1000));
         monster.curSheild = 5000;
@@ -90,7 +90,7 @@ public class DamagePipelineTests
     [InlineData(501, false)]
     public void Kill_line_ends_a_monster_at_or_below_its_share_bosses_included(int hp, bool killed)
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 100), (Eff_Add_KillLinePerValue, 500));
         var boss = kit.Monster(MonsterConfigEnum.MonsterType_Boss, (Eff_AddMaxHPValue, 10000));
         boss.curHp = hp;
@@ -107,7 +107,7 @@ public class DamagePipelineTests
     [InlineData(MonsterConfigEnum.MonsterType_Elite, 100)]
     public void Boss_bonus_applies_to_bosses_only(int kind, long expected)
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 100), (Eff_AddAddDamageToBossPer, 5000));
         var monster = kit.Monster(kind, (Eff_AddMaxHPValue, 1000));
         monster.OnHurt(attacker, null);
@@ -119,7 +119,7 @@ public class DamagePipelineTests
     [InlineData(3f, 100)]
     public void Close_range_bonus_needs_less_than_three_units(float distance, long expected)
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 100), (Eff_ThreeGridAddDamage, 5000));
         var target = kit.Fighter((Eff_AddMaxHPValue, 1000));
         target.Transform.Position = new Vector3(distance, 0, 0);
@@ -130,7 +130,7 @@ public class DamagePipelineTests
     [Fact]
     public void Timed_block_takes_the_first_hit_then_one_hit_per_period()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 10));
         var target = kit.Fighter((Eff_AddMaxHPValue, 1000), (Eff_Block, 20));
         var hp = new List<long>();
@@ -149,7 +149,7 @@ public class DamagePipelineTests
     [Fact]
     public void Block_roll_stops_the_hit_before_heal_and_stun()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 10), (Eff_AddMaxHPValue, 100), (Eff_AddBloodSuckValue, Always), (Eff_Add_DizzyValue, Always));
         attacker.curHp = 50;
         var target = kit.Fighter((Eff_AddMaxHPValue, 1000), (Eff_Add_BlockValue, Always));
@@ -162,7 +162,7 @@ public class DamagePipelineTests
     [Fact]
     public void Invincible_target_takes_nothing_and_shows_nothing()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 100));
         var target = kit.Fighter((Eff_AddMaxHPValue, 1000));
         target.AddBattleBuff(BuffEnum.Single_WuDi, target, null);
@@ -174,7 +174,7 @@ public class DamagePipelineTests
     [Fact]
     public void Revive_happens_once_then_the_fighter_dies()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 2000));
         var target = kit.Fighter((Eff_AddMaxHPValue, 1000), (Eff_Relive, 1));
 
@@ -192,7 +192,7 @@ public class DamagePipelineTests
     [InlineData(5000, 1, false)]
     public void Stun_lands_only_on_survivors(int attack, int relive, bool stunned)
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, attack), (Eff_Add_DizzyValue, Always));
         var target = kit.Fighter((Eff_AddMaxHPValue, 1000), (Eff_Relive, relive));
         target.OnHurt(attacker, null);
@@ -203,7 +203,7 @@ public class DamagePipelineTests
     [Fact]
     public void A_corpse_is_never_hit_counted_or_rewarded_twice()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var kill = new BuffEffectEx_KillEnemy { buffId = BuffEnum.Common_UpMoveSpeed_25_10 };
         var killer = kit.Fighter((Eff_AddActValue, 5000));
         killer.AddStaticBuff(new List<BuffEffectInfo> { new(Eff_KillEnemyAddBuff, 1, kill) }, -1);
@@ -228,7 +228,7 @@ public class DamagePipelineTests
     [Fact]
     public void Lucky_hit_adds_666_percent_to_about_six_hits_in_a_hundred()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var attacker = kit.Fighter((Eff_AddActValue, 100), (Eff_Lucky666, 1));
         var target = kit.Fighter((Eff_AddMaxHPValue, 100_000_000));
         for (var i = 0; i < 2000; i++) target.OnHurt(attacker, new List<BuffEffectInfo> { new(Eff_AddActPer, 5000) });

@@ -11,7 +11,7 @@ public class FighterTests
     [Fact]
     public void Model_swap_switches_the_old_model_off_at_once_and_recycles_it_a_second_later()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter();
         var first = f.bodyRoot!.GetChild(0).GameObject;
 
@@ -37,7 +37,7 @@ public class FighterTests
     [InlineData(-1f, -1f)]
     public void Facing_follows_the_target_side(float targetX, float scale)
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter();
         var other = kit.Fighter();
         other.Transform.Position = new Vector3(targetX, 5, 0);
@@ -48,7 +48,7 @@ public class FighterTests
     [Fact]
     public void Animation_clip_length_scales_with_the_animator_speed()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter();
         Assert.Equal(CharacterModel.AverageClipLength(CharacterModel.StateRoll), f.PlayAniState(CharacterModel.StateRoll));
         Assert.Equal(CharacterModel.StateRoll, f.ModelCtrl!.State);
@@ -61,7 +61,7 @@ public class FighterTests
     [Fact]
     public void Heal_caps_at_maximum_but_shows_the_asked_amount()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter((Eff_AddMaxHPValue, 100));
         f.curHp = 90;
         f.AddHp(50);
@@ -73,7 +73,7 @@ public class FighterTests
     [Fact]
     public void Dash_moves_along_the_control_direction_at_dash_speed()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter();
         f.ctrlDirection = new Vector3(3, 4, 9);
         f.State.ChangeState(FightGameObject.States.TransPosition);
@@ -88,9 +88,9 @@ public class FighterTests
     [Fact]
     public void Floor_shield_is_set_from_the_sum_not_added()
     {
-        using var kit = new FightKit();
+        using var kit = new FightSession();
         var f = kit.Fighter((Eff_AddSheildByFloor, 30));
-        f.AddStaticBuff(FightKit.Effects((Eff_AddSheildByFloor, 20)), -1);
+        f.AddStaticBuff(FightSession.Effects((Eff_AddSheildByFloor, 20)), -1);
         Assert.Equal(50, f.CurSheild);
         f.curSheild = 5;
         f.UpdateFloorSheild();
@@ -122,7 +122,7 @@ public class HeroCombatScenarioTests
         Assert.True(full > 0);
 
         var monster = ResrouceManager.Instance.GetGameObject("TestMonster", null)!.GetComponent<TestMonster>()!;
-        monster.AddStaticBuff(FightKit.Effects((Eff_AddActValue, 40), (Eff_AddMaxHPValue, 100)), -1);
+        monster.AddStaticBuff(FightSession.Effects((Eff_AddActValue, 40), (Eff_AddMaxHPValue, 100)), -1);
         monster.State.Start(FightGameObject.States.Idle);
         monster.Transform.Position = hero.Transform.Position;
         for (var i = 0; i < 20; i++) h.Host.Step(1f / 60);

@@ -37,7 +37,7 @@ public sealed class HeroKit : IDisposable
     {
         var m = ResrouceManager.Instance.GetGameObject("TestMonster", null)!.GetComponent<TestMonster>()!;
         m.cfg = new MonsterConfig { MonsterType = MonsterConfigEnum.MonsterType_Normal, Experience = exp };
-        m.AddStaticBuff(FightKit.Effects((Eff_AddMaxHPValue, hp)), -1);
+        m.AddStaticBuff(FightSession.Effects((Eff_AddMaxHPValue, hp)), -1);
         m.State.Start(FightGameObject.States.Idle);
         m.curHp = m.MaxHp;
         m.Transform.Position = new Vector3(at, 0);
@@ -89,7 +89,7 @@ public class HeroTests
         var wudi = kit.Monster(new Vector2(0, 1.5f));
         wudi.AddBattleBuff(BuffEnum.Single_WuDi, wudi, null);
         var hidden = kit.Monster(new Vector2(0, -2));
-        hidden.AddBattleBuff(new BuffConfig { buffTime = -1, effList = FightKit.Effects((Eff_Hide, 0)) }, hidden);
+        hidden.AddBattleBuff(new BuffConfig { buffTime = -1, effList = FightSession.Effects((Eff_Hide, 0)) }, hidden);
 
         Assert.Same(tieA, AimHelper.GetTargetEnemy(kit.Hero.Transform));
         tieA.State.ChangeState(FightGameObject.States.Death);
@@ -138,7 +138,7 @@ public class HeroTests
         using var kit = new HeroKit();
         var hero = kit.Hero;
         var killer = kit.Monster(new Vector2(20, 20));
-        killer.AddStaticBuff(FightKit.Effects((Eff_AddActValue, 100000)), -1);
+        killer.AddStaticBuff(FightSession.Effects((Eff_AddActValue, 100000)), -1);
 
         hero.OnHurt(killer, null);
         kit.Run(1.9f);
@@ -163,7 +163,7 @@ public class HeroTests
     {
         using var kit = new HeroKit();
         var killer = kit.Monster(new Vector2(20, 20));
-        killer.AddStaticBuff(FightKit.Effects((Eff_AddActValue, 100000)), -1);
+        killer.AddStaticBuff(FightSession.Effects((Eff_AddActValue, 100000)), -1);
         kit.Hero.OnHurt(killer, null);
         kit.Run(1f);
         LevelController.Default!.ChangeMap(MapConfigEnum.Map_City);
@@ -269,6 +269,22 @@ public class HeroTests
     }
 
     [Fact]
+    public void A_hit_hero_sprays_green_sparks_and_bleeds_where_it_stands()
+    {
+        using var kit = new HeroKit(god: true);
+        kit.Hero.PlaceAt(new Vector2(4, -2));
+        var m = kit.Monster(new Vector2(30, 30));
+        kit.Hero.OnHurt(m, null);
+        var roots = kit.H.Host.Scene.Roots;
+        var fx = Assert.Single(roots.SelectMany(r => r.GetComponentsInChildren<HurtFx>()));
+        Assert.Equal(new Color(0, 1, 0, 1), fx.particles!.StartColor);
+        Assert.Equal(new Vector2(4, -2), fx.particles.Transform.Position2D);
+        var blood = Assert.Single(roots.SelectMany(r => r.GetComponentsInChildren<Blood>()));
+        Assert.Equal(RoomTemplates.PlayerBloodSprite, blood.sprite!.Sprite!.Name);
+        Assert.Equal(new Vector2(4, -2), blood.bloodOriginPos);
+    }
+
+    [Fact]
     public void Growth_refreshers_replace_their_buffs_instead_of_adding()
     {
         using var kit = new HeroKit();
@@ -303,7 +319,7 @@ public class HeroTests
         var hero = kit.Hero;
         UserManager.AddItem(ItemConfigEnum.ZhiChao, 1000);
         UserManager.AddItem(1, 50);
-        hero.AddStaticBuff(FightKit.Effects((Eff_Save_ZhiChao, 1000)), -1);
+        hero.AddStaticBuff(FightSession.Effects((Eff_Save_ZhiChao, 1000)), -1);
 
         hero.OnEndBattle();
         hero.ResetItems();

@@ -13,7 +13,7 @@ public class SkillTimingTests
         public readonly List<double> Shots = new(), Stops = new(), Finishes = new();
         public readonly List<(double At, float Seconds)> Starts = new();
 
-        public Hud(SkillShootBase skill, BattleRig rig)
+        public Hud(SkillShootBase skill, BattleSession rig)
         {
             skill.SetChargingBack(s => Starts.Add((rig.Host.Time.Time, s)));
             skill.SetCharingStopBack(() => Stops.Add(rig.Host.Time.Time));
@@ -22,30 +22,30 @@ public class SkillTimingTests
     }
 
     /// <summary>The hero's weapon: tries the skill every frame towards its target.</summary>
-    private static void HoldFire(BattleRig rig, SkillShootBase skill, Hud hud, float seconds)
+    private static void HoldFire(BattleSession rig, SkillShootBase skill, Hud hud, float seconds)
     {
-        var frames = (int)MathF.Round(seconds / BattleRig.Frame);
+        var frames = (int)MathF.Round(seconds / BattleSession.Frame);
         for (var i = 0; i < frames; i++)
         {
             if (skill.RunAuto(Vector2.UnitX, skill.owner.Transform.Position2D)) hud.Shots.Add(rig.Host.Time.Time);
-            rig.Host.Step(BattleRig.Frame);
+            rig.Host.Step(BattleSession.Frame);
         }
     }
 
     /// <summary>The hero's idle check: recharges are looked at every frame while it does not fire.</summary>
-    private static void Idle(BattleRig rig, SkillShootBase skill, float seconds)
+    private static void Idle(BattleSession rig, SkillShootBase skill, float seconds)
     {
-        var frames = (int)MathF.Round(seconds / BattleRig.Frame);
+        var frames = (int)MathF.Round(seconds / BattleSession.Frame);
         for (var i = 0; i < frames; i++)
         {
             skill.CheckRebullet();
-            rig.Host.Step(BattleRig.Frame);
+            rig.Host.Step(BattleSession.Frame);
         }
     }
 
-    private static (BattleRig Rig, FightGameObject Hero, FightGameObject Monster) Duel(float distance = 3)
+    private static (BattleSession Rig, FightGameObject Hero, FightGameObject Monster) Duel(float distance = 3)
     {
-        var rig = new BattleRig();
+        var rig = new BattleSession();
         var hero = rig.Fighter(Vector2.Zero, hero: true);
         var monster = rig.Fighter(new Vector2(distance, 0));
         hero.target = monster;
@@ -116,7 +116,7 @@ public class SkillTimingTests
     [Fact]
     public void Roll_needs_no_target_and_recharges_its_one_charge_in_seven_seconds()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(Vector2.Zero, hero: true);
         var roll = rig.Skill<SkillShoot_Roll>(hero, SkillConfigEnum.Skill_Roll);
         var hud = new Hud(roll, rig);
@@ -221,7 +221,7 @@ public class SkillTimingTests
     [InlineData(-25000, 0.2f)]
     public void Cooldown_scales_with_the_cards_that_name_the_skill_and_never_drops_below_a_tenth(int sum, float expected)
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(Vector2.Zero, hero: true);
         var bow = rig.Skill<SkillShoot_Bullet>(hero, SkillConfigEnum.Skill_Bow_Shoot);
         if (sum != 0)
@@ -238,7 +238,7 @@ public class SkillTimingTests
     [Fact]
     public void The_knife_card_shortens_every_skill_by_the_cooldown_of_the_kill_rewards()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(Vector2.Zero, hero: true);
         var bow = rig.Skill<SkillShoot_Bullet>(hero, SkillConfigEnum.Skill_Bow_Shoot);
         var onKill = new BuffEffectEx_KillEnemy
@@ -255,7 +255,7 @@ public class SkillTimingTests
     [Fact]
     public void Recharge_time_and_magazine_size_follow_their_cards()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(Vector2.Zero, hero: true);
         var roll = rig.Skill<SkillShoot_Roll>(hero, SkillConfigEnum.Skill_Roll);
         hero.AddStaticBuff(new List<BuffEffectInfo> { ForSkill(BuffEffectEnum.Eff_Add_Skill_Charging, -5000, 4) }, -1);
@@ -292,7 +292,7 @@ public class SkillTimingTests
     [Fact]
     public void A_monster_shot_waits_for_its_wind_up_with_the_aim_taken_when_it_began()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(new Vector2(0, 4), hero: true);
         var monster = rig.Fighter(Vector2.Zero);
         monster.target = hero;
@@ -315,7 +315,7 @@ public class ShotExtensionTests
     [Fact]
     public void A_shot_sums_the_cards_that_add_to_this_skill_into_fresh_entries()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(Vector2.Zero, hero: true);
         var bow = rig.Skill<SkillShoot_Bullet>(hero, SkillConfigEnum.Skill_Bow_Shoot);
         var card = new BuffEffectInfo(BuffEffectEnum.Eff_AddAttributeToSkill, 0, new BuffEffectEx_SkillAddInfo

@@ -17,7 +17,7 @@ public class SkillVariantTests
     [InlineData(TargetState.Dead)]
     public void A_hit_gives_the_shooter_its_own_buffs_whatever_the_target_and_the_target_only_while_it_can_take_them(TargetState state)
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var hero = rig.Fighter(Vector2.Zero, hero: true);
         hero.AddStaticBuff(new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_AddActValue, 100) }, -1);
         FightGameObject? target = state == TargetState.None ? null : rig.Fighter(new Vector2(3, 0));
@@ -36,7 +36,7 @@ public class SkillVariantTests
         Assert.Null(hero.GetBuffByID(BuffEnum.Single_Hurt));
     }
 
-    private static GameObject Wall(BattleRig rig, Vector2 at, Vector2 size)
+    private static GameObject Wall(BattleSession rig, Vector2 at, Vector2 size)
     {
         var wall = new GameObject(rig.Host, "wall") { Tag = "Wall", Layer = rig.Host.Physics.Layers.Define("Wall") };
         wall.Transform.Position = new Vector3(at, 0);
@@ -44,15 +44,15 @@ public class SkillVariantTests
         return wall;
     }
 
-    private static (BattleRig, FightGameObject Monster, FightGameObject Hero, SkillShoot_YMCZ Charge) Charger(int skillId, Vector2 heroAt)
+    private static (BattleSession, FightGameObject Monster, FightGameObject Hero, SkillShoot_YMCZ Charge) Charger(int skillId, Vector2 heroAt)
     {
-        var rig = new BattleRig();
+        var rig = new BattleSession();
         var monster = rig.Fighter(Vector2.Zero);
         var hero = rig.Fighter(heroAt, hero: true);
         monster.target = hero;
         var charge = rig.Skill<SkillShoot_YMCZ>(monster, skillId);
         charge.initTimer = -10;
-        rig.Host.Step(BattleRig.Frame);
+        rig.Host.Step(BattleSession.Frame);
         return (rig, monster, hero, charge);
     }
 
@@ -62,12 +62,12 @@ public class SkillVariantTests
         var (rig, monster, hero, charge) = Charger(10011, new Vector2(4, 0));
         using var _r = rig;
         var wall = Wall(rig, new Vector2(2, 0), new Vector2(0.5f, 3));
-        rig.Host.Step(BattleRig.Frame);
+        rig.Host.Step(BattleSession.Frame);
         Assert.False(charge.IsReady());
         wall.Destroy();
         // Walls behind the hero do not matter.
         Wall(rig, new Vector2(6, 0), new Vector2(0.5f, 3));
-        rig.Host.Step(BattleRig.Frame);
+        rig.Host.Step(BattleSession.Frame);
         Assert.True(charge.TryUse(Vector2.UnitX, Vector2.Zero));
 
         hero.Transform.Position = new Vector3(4, 3, 0);
@@ -112,15 +112,24 @@ public class SkillVariantTests
         Assert.Equal(FightGameObject.States.Move, monster.State.CurrentState);
     }
 
-    [Fact]
-    public void A_dash_stops_at_a_wall_that_appears_in_its_path()
+    public enum Obstacle { Wall, ShutDoor, OpenDoor }
+
+    [Theory]
+    [InlineData(Obstacle.Wall)]
+    [InlineData(Obstacle.ShutDoor)]
+    [InlineData(Obstacle.OpenDoor)]
+    public void A_dash_stops_at_a_wall_or_a_shut_door_that_appears_in_its_path(Obstacle obstacle)
     {
         var (rig, monster, _, charge) = Charger(10011, new Vector2(6, 0));
         using var _r = rig;
         Assert.True(charge.TryUse(Vector2.UnitX, Vector2.Zero));
-        Wall(rig, new Vector2(3, 0), new Vector2(0.5f, 3));
+        var block = Wall(rig, new Vector2(3, 0), new Vector2(0.5f, 3));
+        // A door is an untagged box on the wall layer: solid while shut, a trigger while open.
+        if (obstacle != Obstacle.Wall) block.Tag = "Untagged";
+        if (obstacle == Obstacle.OpenDoor) block.GetComponent<BoxCollider2D>()!.IsTrigger = true;
         rig.Advance(2f);
-        Assert.InRange(monster.Transform.Position.X, 1f, 2.75f);
+        if (obstacle == Obstacle.OpenDoor) Assert.Equal(6f, monster.Transform.Position.X, 2);
+        else Assert.InRange(monster.Transform.Position.X, 1f, 2.75f);
         Assert.Null(charge.tw);
     }
 
@@ -143,7 +152,7 @@ public class SkillVariantTests
     [Fact]
     public void Invisibility_ends_when_the_hero_comes_close_or_after_ten_seconds()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var monster = rig.Fighter(Vector2.Zero);
         var hero = rig.Fighter(new Vector2(5, 0), hero: true);
         monster.target = hero;
@@ -173,7 +182,7 @@ public class SkillVariantTests
     [Fact]
     public void The_heal_lifts_the_two_weakest_monsters_of_the_room()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         var room = new GameObject(rig.Host, "room").AddComponent<Room>();
         Global.CurrentRoom = room;
         Monster M(float x, long hp)
@@ -213,7 +222,7 @@ public class SkillScenarioTests
     [Fact]
     public void A_monster_rings_the_hero_who_is_hurt_once_per_ring_and_the_walls_swallow_the_rest()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleSession();
         rig.Walls(6);
         var monster = rig.Fighter(Vector2.Zero);
         monster.AddStaticBuff(new List<BuffEffectInfo> { new(BuffEffectEnum.Eff_AddActValue, 50) }, -1);
@@ -227,7 +236,7 @@ public class SkillScenarioTests
         for (var frame = 0; frame < 500; frame++)
         {
             if (ring.RunAuto((hero.Transform.Position2D - monster.Transform.Position2D), monster.Transform.Position2D)) rings++;
-            rig.Host.Step(BattleRig.Frame);
+            rig.Host.Step(BattleSession.Frame);
             if (hero.CurHp < hp) hurtAt.Add(rig.Host.Time.Time);
             hp = hero.CurHp;
         }

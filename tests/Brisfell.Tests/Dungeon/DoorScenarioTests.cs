@@ -2,7 +2,7 @@ using System.Numerics;
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 /// <summary>The hero walks by keys through the doors of a built floor.</summary>
 [Collection("GameStatics")]
@@ -23,6 +23,36 @@ public class DoorScenarioTests
         h.Host.Input.Frame.KeysDown.Add(key);
         h.Host.Step(frames);
         h.Host.Input.Frame.KeysDown.Clear();
+    }
+
+    [Theory]
+    [InlineData(LevelController.PlainDoorTemplate)]
+    [InlineData(Room.TemplateName)]
+    [InlineData("CompFire")]
+    public void Doors_rooms_and_the_campfire_are_placed_as_scene_items_on_the_ground(string template)
+    {
+        var (h, _, _) = Ready();
+        using var _ = h;
+        var item = ResrouceManager.Instance.GetGameObject(template, null)!.GetComponent<SceneItemBase>()!;
+        item.InitEx(4.5f, -2.5f, 5);
+        Assert.Equal(new Vector3(4.5f, -2.5f, 0), item.Transform.Position);
+        // A door hears the hero through the scene items' own contact hooks.
+        if (template == LevelController.PlainDoorTemplate) Assert.IsAssignableFrom<ColliderItemBase>(item);
+    }
+
+    [Fact]
+    public void A_rooms_enemies_are_read_through_a_read_only_view()
+    {
+        var (h, lc, _) = Ready();
+        using var _ = h;
+        lc.ChangeMap(MapConfigEnum.Map_Normal);
+        h.Host.Step(1f / 60);
+        var room = Global.RoomGrid.Cells.Select(c => c.Value).First(r => r.Config.RoomType == RoomTypes.Normal);
+        room.State.ChangeState(Room.RoomStates.PlayerIn);
+        Assert.NotEmpty(room.Enemies);
+        Assert.Equal(room.mEnemies, room.Enemies);
+        // Not the set itself behind an interface: nothing outside the room can add or remove through it.
+        Assert.False(room.Enemies is ICollection<Monster> { IsReadOnly: false });
     }
 
     [Theory]

@@ -2,7 +2,7 @@ using Brisfell.Engine;
 using GameLogic;
 using static GameLogic.LevelController;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 [Collection("GameStatics")]
 public class LevelGenHelperTests

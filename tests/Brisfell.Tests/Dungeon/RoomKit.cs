@@ -1,7 +1,7 @@
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 /// <summary>Test shortcuts for rooms: clear a fighting room wave by wave.</summary>
 internal static class RoomKit

@@ -1,7 +1,7 @@
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Dungeon;
 
 [Collection("GameStatics")]
 public class RunFlowTests

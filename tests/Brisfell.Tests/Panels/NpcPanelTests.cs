@@ -3,7 +3,7 @@ using Brisfell.Engine;
 using Brisfell.Engine.UI;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Panels;
 
 [Collection("GameStatics")]
 public class NpcPanelTests
@@ -45,6 +45,27 @@ public class NpcPanelTests
         Assert.Empty(s.H.Errors);
     }
 
+    [Theory]
+    // hero at the fire, owned, face shown
+    [InlineData(1, true, "Head_1")]
+    [InlineData(3, false, "Head_2")]
+    [InlineData(2, true, "Head_3")]
+    public void A_campfire_hero_speaks_with_its_own_face_dark_until_it_is_owned(int role, bool owned, string head)
+    {
+        using var s = new RoomSession();
+        UserManager.AddItem(ItemConfigEnum.MoShi, 999);
+        if (owned && UserManager.GetRoleInfo(role) == null) Assert.True(UserManager.UnlockRole(role));
+        var npc = s.Host.Scene.FindObjectOfType<SceneItem_CompFire>()!.GetNPCByJob(role)!;
+        npc.DONpc();
+        s.Host.Step(1);
+        var portrait = NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_NPCPanel) is NPCPanel p ? p.Portrait! : null;
+        Assert.NotNull(portrait);
+        Assert.Equal(head, portrait!.Sprite!.Name);
+        Assert.Equal(owned ? Color.White : WorldArt.SilhouetteColor with { A = 1 }, portrait.Color);
+        // A square face stays square.
+        Assert.Equal(portrait.RectTransform.SizeDelta.X, portrait.RectTransform.SizeDelta.Y);
+    }
+
     [Fact]
     public void Buttons_stand_last_function_first_and_close_the_dialogue_before_their_function_runs()
     {
@@ -73,7 +94,7 @@ public class NpcPanelTests
         using var s = new RoomSession();
         var panel = Open(s, Revolver(s), ["嗯"], [], []);
         Assert.Empty(panel.FuncButtons);
-        new UiDriver(s.Host).Click("NPCPanel/BtnBgClose");
+        new UiDriver(s.Host).Click("NPCPanel/Blocker");
         Assert.Null(NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_NPCPanel));
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Panels;
 
 /// <summary>The game started past its start panels, with a fake ad SDK, in town or on a battle floor.</summary>
 internal sealed class PanelSession : IDisposable
@@ -44,10 +44,17 @@ internal sealed class PanelSession : IDisposable
         Ui.Click(path);
     }
 
-    /// <summary>The ad SDK reports a watched video; the main loop hands it out on the next frame.</summary>
+    /// <summary>The ad SDK reports a watched video and its close; the main loop hands it out on the next frame.</summary>
     public void Reward()
     {
         TaKuADManager.Instance.OnRewardedVideoReward();
+        CloseVideo();
+    }
+
+    /// <summary>The SDK's video screen closes; game time runs again from the next frame.</summary>
+    public void CloseVideo()
+    {
+        TaKuADManager.Instance.OnRewardedVideoClose(new AdEventInfo("p"));
         Host.Step(Frame);
     }
 

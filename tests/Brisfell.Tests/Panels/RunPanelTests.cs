@@ -3,12 +3,37 @@ using Brisfell.Engine;
 using Brisfell.Engine.UI;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Panels;
 
 [Collection("GameStatics")]
 public class LevelUpPanelTests
 {
     private static LevelUpPanel? Offer() => NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_LevelUpPanel) as LevelUpPanel;
+
+    [Theory]
+    [InlineData(0.85f)] // thirteen glyphs to a line: card 5 once left its "。" alone on the second
+    [InlineData(1f)]
+    public void No_card_text_starts_a_line_with_closing_punctuation(float glyphWidth)
+    {
+        using var s = new PanelSession();
+        UIFonts.For(s.Host).Default = new FixedMetricsFont("Wide", glyphWidth);
+        var cards = ConfigManager.GetConfigList<LevelUpBuffConfig>().ToList();
+        var bad = new List<string>();
+        foreach (var three in cards.Chunk(3))
+        {
+            NQUIManager.Instance.OpenPanel(PanelConfigEnum.PanelId_LevelUpPanel, new LevelUpPanelData { cfg = three.ToList() });
+            s.Host.Step(2);
+            var panel = Assert.IsType<LevelUpPanel>(Offer());
+            foreach (var item in panel.items)
+            {
+                var lines = item.txtDesc.LineTexts;
+                Assert.NotEmpty(lines);
+                bad.AddRange(lines.Where(l => l.Length > 0 && "。，、！？；：）".Contains(l[0])).Select(l => item.curCfg!.id + ": " + l));
+            }
+            NQUIManager.Instance.ClosePanel(PanelConfigEnum.PanelId_LevelUpPanel);
+        }
+        Assert.Empty(bad);
+    }
 
     [Fact]
     public void A_level_up_stops_time_and_a_picked_card_becomes_a_buff_as_time_runs_again()
@@ -127,6 +152,51 @@ public class RunEndPanelTests
     }
 
     [Fact]
+    public void While_the_revive_video_is_up_the_game_stands_still_and_runs_again_only_once_it_closes()
+    {
+        using var s = new PanelSession();
+        Die(s, s.Spawn(1, new Vector2(40, 40)));
+        s.Click("DeadPanel/BtnRelive");
+        Assert.Equal(1, s.Ads.Shows);
+        Assert.True(s.Host.Time.IsHeld);
+        Assert.True(NQUIManager.Instance.IsShielded);
+
+        // The reward comes while the video still covers the screen: the hero is revived, nothing moves yet.
+        TaKuADManager.Instance.OnRewardedVideoReward();
+        s.Host.Step(PanelSession.Frame);
+        Assert.True(s.Hero.IsAlive);
+        Assert.Null(s.Open<DeadPanel>(PanelConfigEnum.PanelId_DeadPanel));
+        var still = s.Host.Time.Time;
+        var guard = s.Hero.GetBuffByID(BuffEnum.Single_WuDi);
+        s.Host.Step(180, PanelSession.Frame);
+        Assert.Equal(still, s.Host.Time.Time);
+        Assert.Same(guard, s.Hero.GetBuffByID(BuffEnum.Single_WuDi));
+        Assert.True(NQUIManager.Instance.IsShielded);
+
+        s.CloseVideo();
+        Assert.False(s.Host.Time.IsHeld);
+        Assert.False(NQUIManager.Instance.IsShielded);
+        s.Host.Step(30, PanelSession.Frame);
+        Assert.Equal(still + 0.5, s.Host.Time.Time, 3);
+    }
+
+    [Theory]
+    [InlineData(1, "Head_1")]
+    [InlineData(3, "Head_2")]
+    [InlineData(2, "Head_3")]
+    public void The_death_panel_shows_the_portrait_of_the_hero_being_played(int role, string head)
+    {
+        using var s = new PanelSession();
+        UserManager.AddItem(ItemConfigEnum.MoShi, 999);
+        if (UserManager.GetRoleInfo(role) == null) Assert.True(UserManager.UnlockRole(role));
+        UserManager.RoleId = role;
+        s.Hero.ResetPlayerInfo();
+        Die(s, s.Spawn(1, new Vector2(40, 40)));
+        Assert.NotNull(s.Open<DeadPanel>(PanelConfigEnum.PanelId_DeadPanel));
+        Assert.Equal(head, s.Ui.Find("DeadPanel/Head").GetComponent<Image>()!.Sprite!.Name);
+    }
+
+    [Fact]
     public void Death_revive_for_a_video_then_a_second_death_goes_straight_to_the_lost_result()
     {
         using var s = new PanelSession();
@@ -165,13 +235,7 @@ public class RunEndPanelTests
         Assert.True(s.Ui.Exists("GameOverPanel/DeadRoot"));
         Assert.Equal(0f, s.TimeScale);
 
-        // Taking the result brings the fallen hero back to town on his feet.
-        s.Hero.curHp = 0;
-        s.Click("GameOverPanel/BtnGet");
-        Assert.Equal(MapConfigEnum.Map_City, s.Level.curMap);
-        Assert.True(s.Hero.IsAlive);
-        Assert.Equal(s.Hero.MaxHp, s.Hero.CurHp);
-        Assert.Empty(s.H.Errors);
+        TakeResultBackToTown(s);
     }
 
     [Fact]
@@ -193,7 +257,12 @@ public class RunEndPanelTests
         Assert.True(s.Ui.Exists("GameOverPanel/DeadRoot"));
         Assert.Equal(0f, s.TimeScale);
 
-        // Taking the result brings the fallen hero back to town on his feet.
+        TakeResultBackToTown(s);
+    }
+
+    /// <summary>Taking the result brings the fallen hero back to town on his feet.</summary>
+    private static void TakeResultBackToTown(PanelSession s)
+    {
         s.Hero.curHp = 0;
         s.Click("GameOverPanel/BtnGet");
         Assert.Equal(MapConfigEnum.Map_City, s.Level.curMap);

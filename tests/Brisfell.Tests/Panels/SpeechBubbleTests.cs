@@ -2,7 +2,7 @@ using System.Numerics;
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Panels;
 
 [Collection("GameStatics")]
 public class SpeechBubbleTests

@@ -1,7 +1,7 @@
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Panels;
 
 [Collection("GameStatics")]
 public class StartPanelTests

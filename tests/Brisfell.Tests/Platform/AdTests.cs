@@ -2,7 +2,7 @@ using Brisfell.Engine;
 using Brisfell.Engine.UI;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 /// <summary>An ad SDK that is ready when told and raises its events on request.</summary>
 internal sealed class FakeAds : IAdClient
@@ -57,9 +57,13 @@ public class AdTests
         var view = UIRoot.For(s.H.Host).Get<AdVideoView>(PlatformViews.AdVideoTemplate);
         Assert.NotNull(view);
         Assert.Contains("视频播放中", view!.StatusText);
+        Assert.True(s.H.Host.Time.IsHeld);
 
         s.UntilReal(() => runs.Count >= 2, "reward handed over");
         Assert.True(view.Finished);
+        // Rewarded, but the video still covers the game: time stands until it closes.
+        s.Frames(10);
+        Assert.True(s.H.Host.Time.IsHeld);
         new UiDriver(s.H.Host).Click("PlatformAdVideo/BtnClose");
         s.UntilReal(() => s.H.Info.Count(l => l.StartsWith("激励视频加载成功", StringComparison.Ordinal)) == 2, "next ad loaded");
         s.Frames(10);
@@ -69,6 +73,7 @@ public class AdTests
         Assert.Equal(["激励视频开始播放 - 广告位:" + ads.videoUnitId, "激励视频播放结束 - 广告位:" + ads.videoUnitId, "激励视频播放完成 - 奖励发放",
             "激励视频被关闭 - 广告位:" + ads.videoUnitId, "激励视频加载成功 - 广告位:" + ads.videoUnitId], events);
         Assert.False(ads.IsPlayPending);
+        Assert.False(s.H.Host.Time.IsHeld);
     }
 
     [Theory]
@@ -97,6 +102,7 @@ public class AdTests
         Assert.Equal(0, runs);
         Assert.DoesNotContain("激励视频播放完成 - 奖励发放", s.H.Info);
         Assert.False(ads.IsPlayPending);
+        Assert.False(s.H.Host.Time.IsHeld);
     }
 
     [Fact]

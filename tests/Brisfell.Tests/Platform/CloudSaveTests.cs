@@ -1,6 +1,6 @@
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 [Collection("GameStatics")]
 public class CloudSaveTests
@@ -144,7 +144,12 @@ public class CloudSaveTests
         var archive = s.Local.StoredArchives()[0];
         File.WriteAllBytes(s.Local.ArchivePayloadPath(archive), bytes);
         var down = s.Run(() => s.Cloud.DownloadSaveFromCloud(true, true), "download");
-        if (payload == "other root") Assert.Equal((false, "存档数据损坏"), (down.ok, down.message));
+        if (payload == "other root")
+        {
+            Assert.Equal((false, "存档数据损坏"), (down.ok, down.message));
+            // Not a user record, but nothing is lost: its bytes are kept beside the saves.
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(SaveManager.SaveDirPath, "CloudArchive.unreadable-*"))));
+        }
         else Assert.Equal(9, down.data!.AdNum);
         Assert.DoesNotContain(s.H.Errors, l => l.StartsWith("反序列化失败：", StringComparison.Ordinal));
     }
@@ -303,5 +308,111 @@ public class CloudSaveTests
         }
         Assert.Equal((false, message), s.Run(() => s.Cloud.UploadSaveToCloud(false), "upload"));
         Assert.Equal(0, s.Cloud.GetRemainingCooldown());
+    }
+    [Theory]
+    [InlineData(SharedCloud.Fault.DataNone)]
+    [InlineData(SharedCloud.Fault.DataEmpty)]
+    public void A_listed_archive_whose_data_does_not_arrive_keeps_the_local_record_and_holds_uploads_back(SharedCloud.Fault fault)
+    {
+        var dir = PlayedBefore();
+        var cloud = new SharedCloud();
+        using var s = new PlatformSession(dir);
+        s.Start(p =>
+        {
+            PlatformServices.Archives = cloud;
+            cloud.Put(Meta(extra: CloudSaveManager.SaveTimePrefix + (LocalSaveMs() + 3_600_000)),
+                RecordBytes(new CacheUserInfo { itemList = [new ItemInfo(ItemConfigEnum.Gold, 500)], allRole = [new RoleInfo()] }));
+            cloud.Current = fault;
+        });
+        Assert.Contains(Tag + "下载存档数据失败或数据为空", s.H.Errors);
+        Assert.Equal(CloudSaveManager.SyncState.Failed, s.Cloud.Sync);
+        Assert.Equal(10, UserManager.GetItemNumById(ItemConfigEnum.Gold));
+
+        var held = cloud.Payload().ToArray();
+        s.Clock.Advance(120);
+        s.H.Host.RunOnMainThread(() => UserManager.AddItem(ItemConfigEnum.Gold, 1));
+        s.Frames(10);
+        s.Main!.OnApplicationQuit();
+        Assert.Equal(0, cloud.Uploads);
+        Assert.Equal(held, cloud.Payload());
+    }
+
+    [Theory]
+    [InlineData("at quit")]
+    [InlineData("by the frame check")]
+    public void A_failed_upload_stays_pending_until_an_upload_of_it_succeeds(string retry)
+    {
+        using var s = new PlatformSession().Start();
+        s.Until(() => s.Cloud.Sync == CloudSaveManager.SyncState.Synced && !s.Cloud.IsUploading && !s.Cloud.HasPendingUpload, "settled");
+        s.Clock.Advance(120);
+        s.Local.FailNextArchiveCode = 400008;
+        s.H.Host.RunOnMainThread(() => UserManager.AddItem(ItemConfigEnum.Gold, 1));
+        s.Until(() => s.Warnings.Contains(Tag + "关键操作后上传失败: 存储服务暂时不可用"), "upload failed");
+        Assert.True(s.Cloud.HasPendingUpload);
+        // A service that is down is not asked again every frame.
+        s.Frames(30);
+        Assert.Equal(0, s.Local.UpdateCalls);
+
+        if (retry == "at quit") s.Main!.OnApplicationQuit();
+        else
+        {
+            s.Clock.Advance(CloudSaveManager.RetrySeconds);
+            s.Until(() => s.Local.UpdateCalls == 1 && !s.Cloud.IsUploading, "retried");
+        }
+        Assert.Equal(1, s.Local.UpdateCalls);
+        Assert.False(s.Cloud.HasPendingUpload);
+        Assert.Equal(File.ReadAllBytes(s.SaveFile), s.Local.ReadArchivePayload(s.Local.StoredArchives()[0]));
+    }
+
+    [Fact]
+    public void The_quit_upload_talks_to_the_platform_from_the_game_thread_only()
+    {
+        var cloud = new SharedCloud();
+        using var s = new PlatformSession().Start(p => PlatformServices.Archives = cloud);
+        s.Until(() => cloud.Records.Count == 1 && !s.Cloud.IsUploading && !s.Cloud.HasPendingUpload, "archive created");
+        // Saved within the cooldown: only the quit sends it.
+        s.H.Host.RunOnMainThread(() => UserManager.AddItem(ItemConfigEnum.Gold, 4));
+        s.Frames(5);
+        Assert.True(s.Cloud.HasPendingUpload);
+        cloud.CallThreads.Clear();
+
+        s.Main!.OnApplicationQuit();
+        Assert.Equal(2, cloud.Uploads);
+        Assert.NotEmpty(cloud.CallThreads);
+        Assert.All(cloud.CallThreads, t => Assert.Equal(Environment.CurrentManagedThreadId, t));
+        Assert.Equal(File.ReadAllBytes(s.SaveFile), cloud.Payload());
+        Assert.False(s.Cloud.HasPendingUpload);
+    }
+
+    [Fact]
+    public void A_reply_after_the_quit_wait_writes_nothing_once_the_stores_have_closed()
+    {
+        var s = new PlatformSession().Start();
+        try
+        {
+            s.Until(() => s.Local.StoredArchives().Count == 1 && !s.Cloud.IsUploading && !s.Cloud.HasPendingUpload, "archive created");
+            s.H.Host.RunOnMainThread(() => UserManager.AddItem(ItemConfigEnum.Gold, 4));
+            s.Frames(5);
+            var gate = new TaskCompletionSource();
+            s.Local.Gate = gate;
+
+            Assert.False(s.Cloud.FlushAtQuit(TimeSpan.FromMilliseconds(100)));
+            Assert.Contains(Tag + "退出时上传未完成，下次启动时再上传", s.Warnings);
+            s.H.Host.Dispose();
+            var settings = s.H.Host.Settings.FilePath;
+            var written = File.ReadAllBytes(settings);
+
+            // The platform answers late, after the host has closed its stores.
+            gate.SetResult();
+            SpinWait.SpinUntil(() => s.Local.UpdateCalls > 0, 500);
+            Thread.Sleep(50);
+            Assert.Equal(written, File.ReadAllBytes(settings));
+            Assert.True(s.Cloud.HasPendingUpload);
+            Assert.DoesNotContain(s.H.Info, l => l.Contains("存档更新成功", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Game.ResetStatics();
+        }
     }
 }

@@ -5,7 +5,7 @@ using System.Text.Json;
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 that answers every request with what the test says. It stops when disposed, and by
@@ -20,6 +20,8 @@ internal sealed class LoopbackServer : IDisposable
 
     public List<(string body, string? contentType)> Requests { get; } = new();
     public string BaseUrl { get; }
+    /// <summary>Sent as the Location header of every reply when set (redirect cases).</summary>
+    public string? Location { get; init; }
 
     public LoopbackServer(Func<(int status, string body, int delayMs)> reply)
     {
@@ -52,6 +54,7 @@ internal sealed class LoopbackServer : IDisposable
                 {
                     if (delay > 0) await Task.Delay(delay, life.Token);
                     ctx.Response.StatusCode = status;
+                    if (Location != null) ctx.Response.RedirectLocation = Location;
                     var bytes = Encoding.UTF8.GetBytes(text);
                     await ctx.Response.OutputStream.WriteAsync(bytes, life.Token);
                     ctx.Response.Close();
@@ -93,22 +96,27 @@ public class GiftTests
     }
 
     private const string SuccessReply = """{"success":true,"error":0,"message":"ok","content_obj":[{"name":"金币","number":100},{"name":7,"number":1},{"name":"宝石","number":5}]}""";
+    private const string Net = "网络连接失败，请稍后重试";
 
-    public static TheoryData<string, int, string, int, string?, string?> Replies => new()
+    public static TheoryData<string, int, string, int, string[], string?> Replies => new()
     {
-        // case, status, body, delay ms, tip, error line prefix
-        { "success", 200, SuccessReply, 0, null, "兑换失败，请联系开发者反馈" },
-        { "refusal", 200, """{"success":false,"error":100017,"message":"already"}""", 0, "您已兑换过该兑换码", "[UISetting] 兑换失败: 错误码=100017, 提示=您已兑换过该兑换码" },
-        { "timeout", 200, SuccessReply, 5000, "网络连接失败，请稍后重试", "[UISetting] 兑换请求失败: timed out" },
-        { "malformed", 200, "{\"success\":tru", 0, null, "[UISetting] TapTap兑换码异常: " },
-        { "http 500", 500, "oops", 0, "请勿重复领取", null },
-        { "http 500 with a code", 500, """{"success":false,"error":500001,"message":"down"}""", 0, "服务器故障，请稍后重试", "[UISetting] 兑换失败: 错误码=500001" },
+        // case, status, body, delay ms, tips, error line prefix
+        { "success", 200, SuccessReply, 0, ["兑换表错误"], "兑换失败，请联系开发者反馈" },
+        { "refusal", 200, """{"success":false,"error":100017,"message":"already"}""", 0, ["您已兑换过该兑换码"], "[UISetting] 兑换失败: 错误码=100017, 提示=您已兑换过该兑换码" },
+        { "timeout", 200, SuccessReply, 5000, [Net], "[UISetting] 兑换请求失败: timed out" },
+        { "malformed", 200, "{\"success\":tru", 0, [Net], "[UISetting] 兑换响应无法读取: " },
+        { "bare null", 200, "null", 0, [Net], "[UISetting] 兑换响应无法读取: empty reply" },
+        { "wrong member type", 200, """{"success":"yes","error":0}""", 0, [Net], "[UISetting] 兑换响应无法读取: " },
+        { "unreadable reward", 200, """{"success":true,"error":0,"content_obj":[{"name":"1","number":5},{"name":{},"number":1}]}""", 0, [Net], "[UISetting] 兑换响应无法读取: " },
+        { "reward without a name", 200, """{"success":true,"error":0,"content_obj":[{"name":"1","number":5},{"number":1}]}""", 0, [Net], "[UISetting] 兑换响应无法读取: " },
+        { "http 500", 500, "oops", 0, ["请勿重复领取"], null },
+        { "http 500 with a code", 500, """{"success":false,"error":500001,"message":"down"}""", 0, ["服务器故障，请稍后重试"], "[UISetting] 兑换失败: 错误码=500001" },
     };
 
     [Theory]
     [MemberData(nameof(Replies))]
     public void A_redemption_against_a_local_server_grants_refuses_or_reports_the_network(string name, int status, string body, int delayMs,
-        string? tip, string? error)
+        string[] tip, string? error)
     {
         using var server = new LoopbackServer(() => (status, body, delayMs));
         using var s = Session(server);
@@ -121,7 +129,7 @@ public class GiftTests
         Assert.False(gifts.isGift);
         Assert.Equal(name == "success" ? [(1, 100), (7, 1)] : [], grants);
         var tips = s.H.Info.Where(l => l.StartsWith("[tip] ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(tip == null ? [] : ["[tip] " + tip], tips);
+        Assert.Equal(tip.Select(t => "[tip] " + t), tips);
         if (error == null) Assert.Empty(s.H.Errors);
         else Assert.StartsWith(error, Assert.Single(s.H.Errors));
         if (name == "success") Assert.Contains("[UISetting] 映射物品: 金币 → ItemId=1", s.H.Info);
@@ -140,10 +148,44 @@ public class GiftTests
         Assert.Equal(s.Clock.Now.ToUnixTimeSeconds(), root.GetProperty("timestamp").GetInt64());
         Assert.Equal(GiftManager.CalculateSign(s.Clock.Now.ToUnixTimeSeconds(), nonce, gifts.TAP_CLIENT_ID), root.GetProperty("sign").GetString());
 
-        // Neither the code, the open id nor the signature is in the log.
+        // Neither the code, the open id, the client id nor the signature is in the log.
         var sign = root.GetProperty("sign").GetString()!;
+        Assert.Equal(gifts.TAP_CLIENT_ID, root.GetProperty("client_id").GetString());
         Assert.DoesNotContain(s.AllLines, l => l.Contains("CODE-9", StringComparison.Ordinal) || l.Contains(LongOpenId[..20], StringComparison.Ordinal)
-            || l.Contains(sign, StringComparison.Ordinal));
+            || l.Contains(sign, StringComparison.Ordinal) || l.Contains(gifts.TAP_CLIENT_ID, StringComparison.Ordinal));
+        Assert.Contains(s.AllLines, l => l.StartsWith("[UISetting] 请求数据: {\"client_id\":\"***\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(301)]
+    [InlineData(302)]
+    [InlineData(307)]
+    [InlineData(308)]
+    public void A_redirect_is_a_failed_redemption_and_the_signed_request_goes_nowhere_else(int status)
+    {
+        using var elsewhere = new LoopbackServer(() => (200, SuccessReply, 0));
+        using var server = new LoopbackServer(() => (status, "", 0)) { Location = elsewhere.BaseUrl + GiftManager.ApiPath };
+        using var s = Session(server);
+        var grants = new List<(int, int)>();
+        s.Run(() => GiftManager.Instance.RedeemTapTapCode("CODE", (id, n) => grants.Add((id, n))), "redemption", realTime: true);
+
+        Assert.Equal((1, 0), (server.Count, elsewhere.Count));
+        Assert.Empty(grants);
+        Assert.Equal(["[tip] " + Net], s.H.Info.Where(l => l.StartsWith("[tip] ", StringComparison.Ordinal)));
+        Assert.Equal("[UISetting] 兑换请求被重定向, 未跟随: HTTP " + status, Assert.Single(s.H.Errors));
+        Assert.DoesNotContain(s.AllLines, l => l.Contains(elsewhere.BaseUrl, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_refused_connection_is_a_network_tip_and_the_log_names_no_host()
+    {
+        LoopbackServer closed;
+        using (closed = new LoopbackServer(() => (200, SuccessReply, 0))) { }
+        using var s = Session(closed);
+        s.Run(() => GiftManager.Instance.RedeemTapTapCode("CODE", (_, _) => { }), "redemption", realTime: true);
+        Assert.Equal(["[tip] " + Net], s.H.Info.Where(l => l.StartsWith("[tip] ", StringComparison.Ordinal)));
+        Assert.StartsWith("[UISetting] 兑换请求失败: ConnectionError", Assert.Single(s.H.Errors));
+        Assert.DoesNotContain(s.AllLines, l => l.Contains(closed.BaseUrl[7..], StringComparison.Ordinal));
     }
 
     [Fact]
@@ -218,6 +260,7 @@ public class GiftTests
             (id, n) => grants.Add((id, n)));
         Assert.Equal([(2, 4)], grants);
         Assert.Equal(2, s.H.Errors.Count(l => l.StartsWith("[UISetting] 奖励无效", StringComparison.Ordinal)));
+        Assert.Equal(["[tip] 兑换表错误", "[tip] 兑换表错误"], s.H.Info.Where(l => l.StartsWith("[tip] ", StringComparison.Ordinal)));
 
         grants.Clear();
         s.H.Log.Clear();
@@ -252,7 +295,7 @@ public class GiftTests
     [Fact]
     public void The_gift_panel_refuses_an_empty_code_sends_any_other_and_grants_with_a_tip()
     {
-        using var server = new LoopbackServer(() => (200, """{"success":true,"error":0,"content_obj":[{"name":"1","number":100},{"name":"2","number":5}]}""", 0));
+        using var server = new LoopbackServer(() => (200, """{"success":true,"error":0,"content_obj":[{"name":"1","number":100},{"name":"99","number":3},{"name":"2","number":5}]}""", 0));
         using var s = Session(server);
         var panel = NQUIManager.Instance.OpenPanel<GiftPanel>(PanelConfigEnum.PanelId_GiftPanel)!;
         panel.OnOkClick();
@@ -269,7 +312,9 @@ public class GiftTests
         Assert.Equal("  ", JsonDocument.Parse(server.Requests[0].body).RootElement.GetProperty("gift_code").GetString());
         Assert.Equal(gold + 100, UserManager.GetItemNumById(ItemConfigEnum.Gold));
         var tips = s.H.Info.Where(l => l.StartsWith("[tip] ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["[tip] 请输入兑换码", "[tip] 金币+100", "[tip] 魔石+5"], tips);
+        // Item 99 has no row: its own tip, nothing added for it, the others granted.
+        Assert.Equal(["[tip] 请输入兑换码", "[tip] 兑换表错误", "[tip] 金币+100", "[tip] 魔石+5"], tips);
+        Assert.Equal(0, UserManager.GetItemNumById(99));
 
         GiftPanel.OnReward(99, 1);
         Assert.Contains("[tip] 兑换表错误", s.H.Info);

@@ -2,7 +2,7 @@ using Brisfell.Engine;
 using Brisfell.Engine.UI;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 [Collection("GameStatics")]
 public class LeaderboardTests

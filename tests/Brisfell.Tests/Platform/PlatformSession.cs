@@ -1,7 +1,7 @@
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 /// <summary>A clock that moves only when told; local time is UTC so dates do not depend on the machine.</summary>
 public sealed class ManualClock(DateTimeOffset start) : TimeProvider

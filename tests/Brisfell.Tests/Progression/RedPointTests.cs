@@ -66,4 +66,25 @@ public class RedPointTests
         dots.UpdateRedPoint(RedPointTypeEnum.Type_Thanks, null);
         Assert.True(thanksDot.ActiveSelf);
     }
+
+    [Fact]
+    public void A_missing_type_or_key_warns_once_however_often_it_is_refreshed()
+    {
+        using var s = new ProgressionSession();
+        var dots = RedPointManager.Instance;
+        // Every bag change refreshes every achievement tab, none of which is on screen.
+        for (var i = 0; i < 20; i++) UserManager.AddItem(Gold, 1);
+        dots.UpdateRedPoint(RedPointTypeEnum.Type_Achievement_Sub, "4");
+        var (thanks, _) = s.Owner("ThanksBtn");
+        dots.AddRedPoint(RedPointTypeEnum.Type_Thanks, thanks, null);
+        for (var i = 0; i < 3; i++)
+        {
+            dots.UpdateRedPoint(RedPointTypeEnum.Type_Thanks, "9");
+            dots.UpdateRedPoint(RedPointTypeEnum.Type_Thanks, "8");
+        }
+
+        Assert.Equal(1, s.Warnings.Count(w => w == "Red Point Dic NotFound>>>>>2"));
+        Assert.Equal(1, s.Warnings.Count(w => w == "Red Point Obj NotFound>>>>>9"));
+        Assert.Equal(1, s.Warnings.Count(w => w == "Red Point Obj NotFound>>>>>8"));
+    }
 }

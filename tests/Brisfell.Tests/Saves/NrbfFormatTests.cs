@@ -11,7 +11,7 @@ public class NrbfGoldenTests
     [Fact]
     public void Small_user_record_file_has_the_binary_formatter_layout()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         var record = new CacheUserInfo { curRoleId = 1, itemList = new(), allRole = new(), talentList = new() };
         record.itemList.Add(new ItemInfo(1, 10));
         record.allRole.Add(new RoleInfo());
@@ -51,7 +51,7 @@ public class NrbfGoldenTests
     [Fact]
     public void Small_index_file_has_the_binary_formatter_layout()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         var time = new DateTime(2026, 12, 31, 4, 5, 6, DateTimeKind.Local);
         var index = new SaveManager.SaveManagerData();
         index.saveItemList.Add(new SaveItem(1, time));
@@ -83,7 +83,7 @@ public class NrbfGoldenTests
     [Fact]
     public void A_slot_time_in_the_repeated_daylight_saving_hour_keeps_its_flag()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         // A local time in the hour that repeats when daylight saving ends carries both kind bits.
         var raw = (ulong)new DateTime(2026, 10, 25, 2, 30, 0).Ticks | (3UL << 62);
         var time = Unsafe.As<ulong, DateTime>(ref raw);

@@ -1,6 +1,6 @@
 using Brisfell.Engine;
 using GameLogic;
-using static Brisfell.Tests.Saves.SaveTestEnv;
+using static Brisfell.Tests.Saves.SaveSession;
 
 namespace Brisfell.Tests.Saves;
 
@@ -62,7 +62,7 @@ public class SaveFaultTests
     [Fact]
     public void A_write_failing_midway_keeps_the_previous_record_loadable()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem(Gold, 10);
         env.Frame();
@@ -93,7 +93,7 @@ public class SaveFaultTests
     [Fact]
     public void A_failing_index_write_leaves_the_old_index()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         var before = File.ReadAllBytes(env.IndexPath);
         SaveManager.FileSystem = new FailingFileSystem { FailWrite = p => p.EndsWith("/SaveMangerData.tmp", StringComparison.Ordinal), BytesBeforeFailure = 0 };
@@ -106,7 +106,7 @@ public class SaveFaultTests
     [Fact]
     public void A_corrupt_record_is_kept_aside_and_the_game_starts_as_a_new_player()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem(Gold, 10);
         env.Frame();
@@ -133,7 +133,7 @@ public class SaveFaultTests
     [Fact]
     public void A_record_that_cannot_be_moved_aside_is_never_overwritten()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         File.WriteAllBytes(env.RecordPath, [1, 2, 3]);
         env.Restart();
@@ -148,7 +148,7 @@ public class SaveFaultTests
     [Fact]
     public void An_unreadable_index_is_kept_aside_and_rebuilt_from_the_slot_directories()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem(Gold, 10);
         env.Frame();
@@ -170,7 +170,7 @@ public class SaveFaultTests
     [Fact]
     public void A_missing_index_is_rebuilt_so_slot_1_is_not_overwritten()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem(Gold, 10);
         env.Frame();
@@ -239,7 +239,7 @@ public class SaveFaultTests
     public void Records_with_ids_the_tables_lack_are_fitted_not_refused(string fixture, string expected)
     {
         // Stored locally: loaded and fitted, with one warning; nothing is moved aside.
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         SaveManager.SaveFile(Fixture(fixture), env.RecordPath);
         env.Restart();
@@ -261,7 +261,7 @@ public class SaveFaultTests
     [Fact]
     public void A_record_the_game_wrote_itself_is_accepted_at_the_next_start()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem(Gold, 0);
         UserManager.AddItem(MoShi, -3);
@@ -279,7 +279,7 @@ public class SaveFaultTests
     [Fact]
     public void Downloaded_bytes_are_read_and_fitted_through_the_public_check()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         var path = env.DataDir + "/download";
         SaveManager.SaveFile(Fixture("unknown item"), path);
         Assert.True(UserRecordCheck.TryRead(File.ReadAllBytes(path), "cloud", out var record, out var error), error);
@@ -294,7 +294,7 @@ public class SaveFaultTests
     [Fact]
     public void An_index_that_no_longer_lists_slot_1_adopts_its_folder_and_record()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem(Gold, 10);
         env.Frame();
@@ -326,7 +326,7 @@ public class SaveFaultTests
     [MemberData(nameof(StartFailures))]
     public void A_store_that_did_not_start_cleanly_keeps_saving_off(string fault)
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem(Gold, 10);
         env.Frame();
@@ -375,7 +375,7 @@ public class SaveFaultTests
     [Fact]
     public void A_record_read_that_fails_once_is_tried_again()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem(Gold, 10);
         env.Frame();
@@ -394,7 +394,7 @@ public class SaveFaultTests
     [InlineData("read-only data folder")]
     public void A_slot_folder_that_cannot_be_made_is_a_logged_save_failure(string fault)
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         Directory.Delete(env.SaveDir + "/1", true);
         if (fault == "slot folder is a file") File.WriteAllText(env.SaveDir + "/1", "");
@@ -410,7 +410,7 @@ public class SaveFaultTests
     [Fact]
     public void Twenty_changes_in_one_frame_are_written_and_uploaded_once_at_its_end()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         var fs = new FailingFileSystem();
         SaveManager.FileSystem = fs;

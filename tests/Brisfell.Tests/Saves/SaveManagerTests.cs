@@ -8,7 +8,7 @@ public class SaveManagerTests
     [Fact]
     public void First_start_creates_the_directories_and_an_empty_index()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         Assert.Empty(SaveManager.GetAllSaveItem());
         Assert.True(Directory.Exists(env.SaveDir));
         Assert.True(Directory.Exists(env.DataDir + "/setting"));
@@ -20,7 +20,7 @@ public class SaveManagerTests
     [Fact]
     public void Slots_take_automatic_or_given_ids_and_survive_a_restart()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         Assert.Equal(0, SaveManager.CreateSaveItem(0).saveID);
         Assert.Equal(1, SaveManager.CreateSaveItem(0).saveID);
         Assert.Equal(1, SaveManager.CreateSaveItem(1).saveID);
@@ -35,7 +35,7 @@ public class SaveManagerTests
     [Fact]
     public void Slot_paths_are_created_only_when_asked_and_unregistered_slots_fail()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         SaveManager.CreateSaveItem(5);
         Assert.Null(SaveManager.GetSavePath(5, false));
         Assert.Equal(env.SaveDir + "/5", SaveManager.GetSavePath(5, true));
@@ -49,7 +49,7 @@ public class SaveManagerTests
     [Fact]
     public void Saving_replaces_the_whole_file_and_caches_the_object()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         var slot = SaveManager.CreateSaveItem(1);
         var big = new CacheUserInfo { talentList = Enumerable.Range(1, 500).ToList() };
         slot.Save(big);
@@ -64,7 +64,7 @@ public class SaveManagerTests
     [Fact]
     public void Loading_a_missing_file_gives_none_and_tries_the_disk_again()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         SaveManager.CreateSaveItem(1);
         Assert.Null(SaveManager.LoadObject<CacheUserInfo>(1));
         SaveManager.SaveFile(new CacheUserInfo { curRoleId = 3 }, env.RecordPath);
@@ -74,7 +74,7 @@ public class SaveManagerTests
     [Fact]
     public void A_file_of_another_class_is_unreadable_and_stays_unchanged()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         SaveManager.CreateSaveItem(1);
         SaveManager.GetSavePath(1, true);
         File.Copy(env.IndexPath, env.RecordPath);
@@ -89,7 +89,7 @@ public class SaveManagerTests
     [Fact]
     public void Clear_and_delete_remove_slots_but_not_settings()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         SaveManager.CreateSaveItem(1).Save(new CacheUserInfo());
         SaveManager.CreateSaveItem(2); // never given a directory
         SaveManager.SaveSetting(new CacheUserInfo { curRoleId = 2 }, "prefs");
@@ -107,7 +107,7 @@ public class SaveManagerTests
     [Fact]
     public void Orderings_by_key_keep_index_order_for_equal_keys()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         foreach (var id in new[] { 4, 2, 9 }) SaveManager.CreateSaveItem(id);
         Assert.Equal([2, 4, 9], SaveManager.GetAllSaveItem(s => s.saveID).Select(s => s.saveID));
         Assert.Equal([9, 4, 2], SaveManager.GetAllSaveItem(s => s.saveID, true).Select(s => s.saveID));

@@ -1,5 +1,5 @@
 using GameLogic;
-using static Brisfell.Tests.Saves.SaveTestEnv;
+using static Brisfell.Tests.Saves.SaveSession;
 using E = GameLogic.Event_EventName_Enum;
 
 namespace Brisfell.Tests.Saves;
@@ -28,7 +28,7 @@ public class UserManagerTests
     [Fact]
     public void New_player_change_and_restart_keep_the_record_and_fire_in_order()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         UserManager.Instance.InitManager();
         Assert.True(File.Exists(env.IndexPath));
         Assert.True(File.Exists(env.RecordPath)); // the bare record at once
@@ -49,7 +49,7 @@ public class UserManagerTests
         Assert.Equal(10, env.ReadRecordFromDisk()!.itemList!.Single(i => i.itemId == Gold).itemNum);
         UserManager.UnlockRole(3);
         UserManager.RoleId = 3; // reaches the file with the next save
-        UserManager.UnlockTalent(SaveTestEnv.TalentIds[0]);
+        UserManager.UnlockTalent(SaveSession.TalentIds[0]);
         env.Frame();
 
         var saved = new CacheUserInfo();
@@ -69,7 +69,7 @@ public class UserManagerTests
     [Fact]
     public void Items_merge_into_bag_and_history_and_removal_never_lowers_the_history()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem([new ItemInfo(Gold, 10), new ItemInfo(Gold, 5)], showPanel: true);
         env.Frame();
@@ -92,10 +92,31 @@ public class UserManagerTests
         Assert.Equal(15, UserManager.ItemHistory[0].itemNum);
     }
 
+    [Theory]
+    [InlineData(10, new[] { int.MaxValue, int.MaxValue })]
+    [InlineData(int.MaxValue - 1, new[] { 5 })]
+    [InlineData(int.MaxValue, new[] { 1, 1 })]
+    public void Stacks_stop_at_the_largest_count_instead_of_wrapping(int start, int[] rewards)
+    {
+        using var env = new SaveSession();
+        env.Start();
+        UserManager.AddItem(Gold, start);
+        UserManager.AddItem(rewards.Select(n => new ItemInfo(Gold, n)).ToList(), showPanel: true);
+        Assert.Equal((int.MaxValue, int.MaxValue), (UserManager.GetItemNumById(Gold), UserManager.ItemHistory.Single().itemNum));
+
+        // A negative removal is refused like any removal of more than is held.
+        Assert.False(UserManager.TryRemoveItem(Gold, -1));
+        Assert.True(UserManager.TryRemoveItem(Gold, int.MaxValue));
+        Assert.False(UserManager.TryRemoveItem(Gold, 1));
+        Assert.Equal((0, int.MaxValue), (UserManager.GetItemNumById(Gold), UserManager.ItemHistory.Single().itemNum));
+        env.Frame();
+        Assert.Equal(int.MaxValue, env.ReadRecordFromDisk()!.itemHistory!.Single().itemNum);
+    }
+
     [Fact]
     public void Level_ends_talents_and_endless_floor_save_then_announce()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddEndInfo(2);
         UserManager.AddEndInfo(2);
@@ -116,7 +137,7 @@ public class UserManagerTests
     [Fact]
     public void Unlocking_heroes_gives_their_first_gear_and_the_shotgun_hero_must_be_paid()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         Assert.True(UserManager.UnlockRole(3));
         var revolver = UserManager.GetRoleInfo(3)!;
@@ -145,7 +166,7 @@ public class UserManagerTests
     [Fact]
     public void Ads_unlock_thanks_tiers_and_only_claimable_tiers_pay_out()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         Assert.Equal(0, UserManager.GetThanksItemState(1));
         Assert.False(UserManager.GetThanksReward(1));
@@ -181,7 +202,7 @@ public class UserManagerTests
     [Fact]
     public void Test_mode_unlocks_everything_never_saves_but_still_submits_scores()
     {
-        using var env = new SaveTestEnv { TestMode = true };
+        using var env = new SaveSession { TestMode = true };
         env.Start();
         Assert.False(File.Exists(env.RecordPath));
         Assert.Equal(4, UserManager.MaxLevelId);
@@ -203,7 +224,7 @@ public class UserManagerTests
     [Fact]
     public void Deleting_the_saves_keeps_the_live_data_and_the_next_change_writes_it_all()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem(Gold, 10);
         env.Frame();
@@ -240,7 +261,7 @@ public class UserManagerTests
     [Fact]
     public void A_downloaded_record_replaces_the_local_one_before_the_start()
     {
-        using var env = new SaveTestEnv();
+        using var env = new SaveSession();
         env.Start();
         UserManager.AddItem(Gold, 10);
         env.Frame();

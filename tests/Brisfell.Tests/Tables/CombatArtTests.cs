@@ -28,6 +28,9 @@ public class CombatArtTests : TablesSession
     [Fact]
     public void Every_sprite_template_and_sound_the_rows_name_is_registered()
     {
+        // Skills, bullets and chests are registered with their behaviour.
+        BulletTemplates.Register(Host.Assets);
+        RoomTemplates.Register(Host.Assets);
         Assert.All(NamedSprites(), n => Assert.True(Host.Assets.HasSprite(n), "sprite " + n));
         Assert.All(NamedTemplates(), n => Assert.True(Host.Assets.HasTemplate(n), "template " + n));
         foreach (var s in ConfigManager.GetConfigList<SkillConfig>())
@@ -86,9 +89,9 @@ public class CombatArtTests : TablesSession
         Assert.NotNull(weapon.Transform.Find("FirePoint"));
         Assert.NotNull(Host.Assets.Instantiate("Hero_Bow_1")!.Transform.Find("WeaponRoot"));
 
-        Host.Assets.RegisterTemplate("SkillShootItem_Roll", go => go.Tag = "rich");
+        Host.Assets.RegisterTemplate(SkillShoot_Roll.Template, go => go.Tag = "rich");
         CombatArt.Register(Host.Assets);
-        Assert.Equal("rich", Host.Assets.Instantiate("SkillShootItem_Roll")!.Tag);
+        Assert.Equal("rich", Host.Assets.Instantiate(SkillShoot_Roll.Template)!.Tag);
     }
 
     [Fact]

@@ -8,9 +8,9 @@ namespace Brisfell.Tests.Widgets;
 [Collection("GameStatics")]
 public sealed class ButtonPlusTests
 {
-    private static string Now(WidgetKit kit) => kit.Host.Time.UnscaledTime.ToString("0.00", CultureInfo.InvariantCulture);
+    private static string Now(WidgetSession kit) => kit.Host.Time.UnscaledTime.ToString("0.00", CultureInfo.InvariantCulture);
 
-    private static (ButtonPlus Button, List<string> Events) Wired(WidgetKit kit, bool click, bool dbl, bool longPress = false)
+    private static (ButtonPlus Button, List<string> Events) Wired(WidgetSession kit, bool click, bool dbl, bool longPress = false)
     {
         var b = kit.Button();
         var events = new List<string>();
@@ -31,7 +31,7 @@ public sealed class ButtonPlusTests
     [InlineData(false, true, "1.00 1.20", "double@1.20")]
     public void Click_timing_on_the_unscaled_clock(bool click, bool dbl, string releases, string expected)
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var (_, events) = Wired(kit, click, dbl);
         foreach (var t in releases.Split(' ')) kit.ClickReleasedAt(double.Parse(t, CultureInfo.InvariantCulture));
         Assert.Equal(expected, string.Join(" ", events));
@@ -40,7 +40,7 @@ public sealed class ButtonPlusTests
     [Fact]
     public void Clicks_keep_their_timing_while_the_game_is_paused()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var (_, events) = Wired(kit, true, true);
         kit.Host.Time.TimeScale = 0;
         kit.ClickReleasedAt(1.00);
@@ -51,7 +51,7 @@ public sealed class ButtonPlusTests
     [Fact]
     public void Long_press_fires_once_swallows_the_click_and_still_counts_towards_a_double()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var (_, events) = Wired(kit, true, true, longPress: true);
         kit.ClickReleasedAt(2.00, holdSeconds: 1.5);
         Assert.Equal(new[] { "long@1.50" }, events);
@@ -62,7 +62,7 @@ public sealed class ButtonPlusTests
     [Fact]
     public void A_short_hold_raises_no_long_press()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var (_, events) = Wired(kit, true, false, longPress: true);
         kit.ClickReleasedAt(2.00, holdSeconds: 0.8);
         kit.Step(40);
@@ -72,7 +72,7 @@ public sealed class ButtonPlusTests
     [Fact]
     public void Locked_or_switched_off_buttons_ignore_the_pointer()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var (b, events) = Wired(kit, true, false);
         b.Interactable = false;
         kit.ClickReleasedAt(1.0);
@@ -89,7 +89,7 @@ public sealed class ButtonPlusTests
     [Fact]
     public void Listeners_stored_without_the_add_methods_do_not_count()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var b = kit.Button();
         var n = 0;
         b.onClick.AddListener(() => n++);
@@ -108,7 +108,7 @@ public sealed class ButtonPlusTests
     public void Press_and_release_scales_fall_back_to_settings_then_095(float own, float global, float expected)
     {
         var settings = new GlobalUISettings { m_DefaultPressScale = new Vector3(global), m_DefaultReleaseScale = new Vector3(global) };
-        using var kit = new WidgetKit(settings);
+        using var kit = new WidgetSession(settings);
         var b = kit.Button();
         b.m_PressScale = new Vector3(own);
         b.m_ReleaseScale = new Vector3(own);
@@ -125,7 +125,7 @@ public sealed class ButtonPlusTests
     [InlineData(0.1f, 0.5f, 0.5f)]
     public void Click_interval_rule(float own, float global, float expected)
     {
-        using var kit = new WidgetKit(new GlobalUISettings { m_DefaultClickInterval = global });
+        using var kit = new WidgetSession(new GlobalUISettings { m_DefaultClickInterval = global });
         var b = kit.Button();
         b.SetClickInterval(own);
         Assert.Equal(expected, b.ActualClickInterval);
@@ -134,7 +134,7 @@ public sealed class ButtonPlusTests
     [Fact]
     public void Animation_duration_zero_switches_the_scale_animation_off()
     {
-        using var kit = new WidgetKit(new GlobalUISettings { m_DefaultAnimationDuration = 0.4f });
+        using var kit = new WidgetSession(new GlobalUISettings { m_DefaultAnimationDuration = 0.4f });
         var (b, _) = Wired(kit, true, false);
         Assert.Equal(0.4f, b.ActualAnimationDuration);
         Assert.True(b.UseScaleAnimation);
@@ -151,7 +151,7 @@ public sealed class ButtonPlusTests
     [Fact]
     public void Defaults_press_to_08_release_to_12_then_settle_back()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var (b, _) = Wired(kit, true, false);
         kit.Pointer(640, 360, true);
         Assert.True(b.Transform.LocalScale.X < 1f && b.Transform.LocalScale.X > 0.8f);
@@ -167,7 +167,7 @@ public sealed class ButtonPlusTests
     [Fact]
     public void Released_button_at_time_scale_zero_keeps_its_release_scale()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var (b, events) = Wired(kit, true, false);
         kit.Host.Time.TimeScale = 0;
         kit.ClickReleasedAt(1.0);
@@ -182,7 +182,7 @@ public sealed class ButtonPlusTests
     [Fact]
     public void Press_plays_the_click_sound_before_the_click_is_known()
     {
-        using var kit = new WidgetKit(new GlobalUISettings { m_DefaultClickSound = "resources://Sound/Commom/Sound_BtnClick" });
+        using var kit = new WidgetSession(new GlobalUISettings { m_DefaultClickSound = "resources://Sound/Commom/Sound_BtnClick" });
         var audio = AudioPlayer.Install(kit.Host, new RecordingAudioBackend());
         kit.Host.Assets.RegisterSound("resources://Sound/Commom/Sound_BtnClick", () => new SoundClip("click", 8000, new float[8]));
         var (b, _) = Wired(kit, true, false);

@@ -11,7 +11,7 @@ public sealed class CanvasHelperTests
     [Fact]
     public void Depth_adapter_follows_its_parent_canvas_at_an_offset()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         kit.Canvas.SortingOrder = 100;
         var sub = kit.Rect("Popup", 100, 100);
         var d = sub.AddComponent<UIDepthAdapter>();
@@ -29,7 +29,7 @@ public sealed class CanvasHelperTests
     [Fact]
     public void Effect_renderers_stack_above_the_canvas_keeping_shared_orders()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         kit.Canvas.SortingOrder = 200;
         var root = kit.Rect("Fx", 10, 10).GameObject;
         var orders = new[] { 9, 5, 5 };
@@ -54,7 +54,7 @@ public sealed class CanvasHelperTests
     [Fact]
     public void Mask_range_covers_the_renderers_under_it()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var root = kit.Rect("Fx", 10, 10).GameObject;
         var mask = new GameObject(kit.Host, "Mask", root.Transform);
         var m = mask.AddComponent<SpriteMask>();
@@ -74,7 +74,7 @@ public sealed class CanvasHelperTests
     [InlineData(ContentSizeFitterEx.FitMode.Unconstrained, 1200f, 77f)]
     public void Fitter_sizes_the_width_from_its_content(ContentSizeFitterEx.FitMode mode, float preferred, float expected)
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var rt = kit.Rect("Tip", 77, 50);
         var le = rt.AddComponent<LayoutElement>();
         le.preferredWidth = preferred;
@@ -90,7 +90,7 @@ public sealed class CanvasHelperTests
     [Fact]
     public void Fitter_caps_the_height_at_its_vertical_limit()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var rt = kit.Rect("Tip", 77, 50);
         rt.AddComponent<LayoutElement>().preferredHeight = 260;
         var f = rt.AddComponent<ContentSizeFitterEx>();
@@ -126,7 +126,7 @@ public sealed class CanvasHelperTests
             m_UseVertexColor = true,
             m_VertexTopLeft = Color.Clear, m_VertexBottomLeft = Color.Clear, m_VertexBottomRight = Color.Clear,
         };
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var rt = kit.Rect("Img", 10, 10);
         kit.Step();
         mesh.PopulateMesh(vh, rt, new Color(0, 0, 0, 0.5f));

@@ -11,7 +11,7 @@ public sealed class PanelKitTests
     [Fact]
     public void Art_is_nine_sliced_ui_sprites()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         PanelKit.RegisterArt(kit.Host.Assets);
         foreach (var name in new[] { PanelKit.PanelSprite, PanelKit.ButtonSprite, PanelKit.FrameSprite })
         {
@@ -24,9 +24,9 @@ public sealed class PanelKitTests
     [Fact]
     public void A_window_button_is_clicked_by_name_and_the_blocker_covers_what_is_behind()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         PanelKit.RegisterArt(kit.Host.Assets);
-        var driver = new UiDriver(kit.Host) { Dt = WidgetKit.Dt };
+        var driver = new UiDriver(kit.Host) { Dt = WidgetSession.Dt };
         var behind = 0;
         PanelKit.Button(kit.Canvas.Transform, "BtnBehind", "后面", UISpot.Center(PanelKit.ButtonSize, new Vector2(0, -250)), () => behind++);
         kit.Step();
@@ -57,7 +57,7 @@ public sealed class PanelKitTests
     [Fact]
     public void Spots_place_widgets_and_rows_are_rebuilt_from_scratch()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var parent = kit.Rect("List", 400, 300);
         var spot = UISpot.TopRight(new Vector2(96, 48), new Vector2(-60, -32)).Offset(new Vector2(-108, 0));
         var g = PanelKit.Group(parent.Transform, "Menu", spot);

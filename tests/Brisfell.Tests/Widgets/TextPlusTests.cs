@@ -113,7 +113,7 @@ public sealed class TextPlusTests
     [Fact]
     public void Outline_and_shadow_on_a_text_give_ten_copies_with_the_shadows_last()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var t = kit.Rect("T", 200, 40).AddComponent<TextPlus>();
         t.Font = new FixedMetricsFont();
         t.FontSize = 10;
@@ -147,7 +147,7 @@ public sealed class TextPlusTests
     [Fact]
     public void Font_size_style_is_applied_on_every_enable_only_when_switched_on()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var go = kit.Rect("T", 100, 40).GameObject;
         go.SetActive(false);
         var t = go.AddComponent<TextPlus>();
@@ -172,7 +172,7 @@ public sealed class TextPlusTests
     [Fact]
     public void Missing_settings_warn_once_and_the_default_font_is_the_engine_font()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var a = GlobalUISettings.Instance;
         var b = GlobalUISettings.Instance;
         Assert.Same(a, b);
@@ -190,7 +190,7 @@ public sealed class TextPlusTests
     public void A_settings_font_is_taken_by_texts_without_one()
     {
         var font = new FixedMetricsFont("Pixel");
-        using var kit = new WidgetKit(new GlobalUISettings { m_DefaultFont = font });
+        using var kit = new WidgetSession(new GlobalUISettings { m_DefaultFont = font });
         var t = kit.Rect("T", 100, 40).AddComponent<TextPlus>();
         Assert.Same(font, t.Font);
         Assert.Empty(kit.Game.Log.Of(LogLevel.Warning));

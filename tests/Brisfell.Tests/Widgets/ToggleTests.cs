@@ -23,7 +23,7 @@ public sealed class ToggleTests
         return t;
     }
 
-    private static (ToggleContent Group, List<string> Selected, int[] Made) Tabs(WidgetKit kit)
+    private static (ToggleContent Group, List<string> Selected, int[] Made) Tabs(WidgetSession kit)
     {
         var g = kit.Rect("Tabs", 600, 80).AddComponent<ToggleContent>();
         var made = new int[1];
@@ -38,7 +38,7 @@ public sealed class ToggleTests
     [Fact]
     public void Generated_tabs_are_numbered_labelled_and_select_once_unless_forced()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var (g, selected, _) = Tabs(kit);
         Assert.False(g.Prefab!.GameObject.ActiveSelf);
         g.GenToggles(3, null, ["甲", "乙", "丙"]);
@@ -63,7 +63,7 @@ public sealed class ToggleTests
     [Fact]
     public void An_unknown_name_selects_nothing_and_keeps_the_current_tab()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var (g, selected, _) = Tabs(kit);
         g.GenToggles(2, null, null);
         g.SetToggleEvent("1", false);
@@ -76,7 +76,7 @@ public sealed class ToggleTests
     [Fact]
     public void Toggles_are_recycled_not_rebuilt()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var (g, _, made) = Tabs(kit);
         var recovered = new List<string>();
         g.recovery = (name, _) => recovered.Add(name);
@@ -95,7 +95,7 @@ public sealed class ToggleTests
     [Fact]
     public void A_toggle_without_group_flips_and_calls_back()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var t = MakeToggle(kit.Canvas.Transform, null);
         var calls = 0;
         t.AddClickListener(() => calls++);
@@ -112,7 +112,7 @@ public sealed class ToggleTests
     [Fact]
     public void NQToggle_makes_buttons_and_reports_the_chosen_index()
     {
-        using var kit = new WidgetKit();
+        using var kit = new WidgetSession();
         var group = kit.Rect("Group", 400, 80).AddComponent<NQToggle>();
         NQToggleButton Make(Transform parent)
         {

@@ -10,31 +10,31 @@ public static partial class CombatArt
     private static void RegisterSprites(AssetRegistry reg)
     {
         // Weapons: three clearly different silhouettes.
-        Add(reg, "Weapon_Bow", 16, 16, DrawBow);
-        Add(reg, "Weapon_ShotGun", 22, 8, DrawShotGun);
-        Add(reg, "Weapon_Revolver", 14, 10, DrawRevolver);
+        Add(reg, WeaponBow, 16, 16, DrawBow);
+        Add(reg, WeaponShotGun, 22, 8, DrawShotGun);
+        Add(reg, WeaponRevolver, 14, 10, DrawRevolver);
 
         // Hero skins and portraits: same blue body, told apart by headgear.
-        Add(reg, "Hero_Bow_1", 16, 18, c => DrawHero(c, Hat.Hood));
-        Add(reg, "Hero_ShotGun_1", 16, 18, c => DrawHero(c, Hat.Horns));
-        Add(reg, "Hero_Revolver_1", 16, 18, c => DrawHero(c, Hat.Cowboy));
+        Add(reg, HeroBow, 16, 18, c => DrawHero(c, Hat.Hood));
+        Add(reg, HeroShotGun, 16, 18, c => DrawHero(c, Hat.Horns));
+        Add(reg, HeroRevolver, 16, 18, c => DrawHero(c, Hat.Cowboy));
         Add(reg, "Head_1", 24, 24, c => DrawHead(c, Hat.Hood), SpriteKind.UI);
         Add(reg, "Head_2", 24, 24, c => DrawHead(c, Hat.Cowboy), SpriteKind.UI);
         Add(reg, "Head_3", 24, 24, c => DrawHead(c, Hat.Horns), SpriteKind.UI);
 
         // Bullets.
-        Add(reg, "Bullet_Bow", 14, 5, DrawArrow);
-        Add(reg, "Bullet_ShotGun", 5, 5, c => c.FillRect(1, 1, 3, 3, Palette.BulletYellow).Set(2, 1, Palette.White));
-        Add(reg, "Bullet_ShotGun_Bomb", 10, 10, DrawShell);
-        Add(reg, "Bullet_Revolver", 8, 5, c => c.FillRect(1, 1, 4, 3, Palette.Brass).FillRect(5, 1, 2, 3, Palette.BulletYellow).Set(6, 1, Palette.White));
-        Add(reg, "Bullet_ShouLiJian", 11, 11, DrawShuriken);
-        Add(reg, "EnemyBullet", 8, 8, c => c.FillCircle(4, 4, 3, Palette.MonsterRed).FillCircle(4, 4, 1.5f, Color32.FromHex(0xFF9AA0)));
-        Add(reg, "Bullet_Move_BaoFengXue", 16, 16, DrawBlizzard);
-        Add(reg, "Bullet_FireWall", 32, 16, DrawFireWall);
-        Add(reg, "Bullet_Move_ShuiQiu", 12, 12, c => c.FillCircle(6, 6, 5, Palette.Water).FillCircle(4.5f, 4.5f, 1.5f, Palette.Ice));
-        Add(reg, "Bomb_ShotGun", 16, 16, c => DrawBlast(c, 7f));
-        Add(reg, "Bomb_JuPao", 24, 24, c => DrawBlast(c, 11f));
-        Add(reg, "Effect_NiuBiBuff", 16, 16, c => c.FillCircle(8, 8, 7, Palette.ChestGold).FillCircle(8, 8, 5, Color32.Clear).Set(8, 0, Palette.White));
+        Add(reg, BulletTemplates.Bow, 14, 5, DrawArrow);
+        Add(reg, BulletTemplates.ShotGun, 5, 5, c => c.FillRect(1, 1, 3, 3, Palette.BulletYellow).Set(2, 1, Palette.White));
+        Add(reg, BulletTemplates.ShotGunShell, 10, 10, DrawShell);
+        Add(reg, BulletTemplates.Revolver, 8, 5, c => c.FillRect(1, 1, 4, 3, Palette.Brass).FillRect(5, 1, 2, 3, Palette.BulletYellow).Set(6, 1, Palette.White));
+        Add(reg, BulletTemplates.ShouLiJian, 11, 11, DrawShuriken);
+        Add(reg, BulletTemplates.Enemy, 8, 8, c => c.FillCircle(4, 4, 3, Palette.MonsterRed).FillCircle(4, 4, 1.5f, Color32.FromHex(0xFF9AA0)));
+        Add(reg, BulletTemplates.Blizzard, 16, 16, DrawBlizzard);
+        Add(reg, BulletTemplates.FireWall, 32, 16, DrawFireWall);
+        Add(reg, BulletTemplates.WaterBall, 12, 12, c => c.FillCircle(6, 6, 5, Palette.Water).FillCircle(4.5f, 4.5f, 1.5f, Palette.Ice));
+        Add(reg, BulletItem_Bomb.ShotGun, 16, 16, c => DrawBlast(c, 7f));
+        Add(reg, BulletItem_Bomb.JuPao, 24, 24, c => DrawBlast(c, 11f));
+        Add(reg, BuffBaseItem.NiuBiEffect, 16, 16, c => c.FillCircle(8, 8, 7, Palette.ChestGold).FillCircle(8, 8, 5, Color32.Clear).Set(8, 0, Palette.White));
 
         // Magazine icons on the HUD, drawn upright.
         Add(reg, "GameMainPanel_UIBullet_1", 7, 16, DrawUiArrow, SpriteKind.UI);
@@ -57,7 +57,7 @@ public static partial class CombatArt
         for (var q = 1; q <= 4; q++)
         {
             var quality = q;
-            Add(reg, "NPC_Treasure_" + q, 16, 14, c => DrawChest(c, Palette.ChestOfQuality(quality)));
+            Add(reg, Chest(q), 16, 14, c => DrawChest(c, Palette.ChestOfQuality(quality)));
         }
     }
 

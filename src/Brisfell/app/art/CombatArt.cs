@@ -5,46 +5,35 @@ namespace GameLogic;
 
 /// <summary>
 /// Generated art for the combat tables: skill icons, bullets, weapons, hero skins and portraits, items and chests,
-/// plus the object templates and sounds their rows name. Templates are registered only when no richer one
-/// (with behaviour components) is registered yet.
+/// the sounds their rows name, and the templates that are art alone (weapons, hero skins, the buff effect).
+/// Bullets and skills are registered by <see cref="BulletTemplates"/>, chests by <see cref="RoomTemplates"/>.
 /// </summary>
 public static partial class CombatArt
 {
     public const float PixelsPerUnit = 16f;
 
-    /// <summary>Template name to the sprite its "Sprite" child shows; renderers are attached from this.</summary>
+    // Weapon and hero-skin templates; each one's sprite has the same name.
+    public const string WeaponBow = "Weapon_Bow";
+    public const string WeaponShotGun = "Weapon_ShotGun";
+    public const string WeaponRevolver = "Weapon_Revolver";
+    public const string HeroBow = "Hero_Bow_1";
+    public const string HeroShotGun = "Hero_ShotGun_1";
+    public const string HeroRevolver = "Hero_Revolver_1";
+
+    /// <summary>The chest template (and sprite) of a quality, 1 to 4.</summary>
+    public static string Chest(int quality) => "NPC_Treasure_" + quality;
+
+    /// <summary>Template name to the sprite its "Sprite" (or hero "Body") child shows.</summary>
     public static readonly IReadOnlyDictionary<string, string> TemplateSprites = new Dictionary<string, string>
     {
-        ["Bullet_Bow"] = "Bullet_Bow",
-        ["Bullet_ShotGun"] = "Bullet_ShotGun",
-        ["Bullet_ShotGun_Bomb"] = "Bullet_ShotGun_Bomb",
-        ["Bullet_ShouLiJian"] = "Bullet_ShouLiJian",
-        ["Bullet_Revolver"] = "Bullet_Revolver",
-        ["EnemyBullet"] = "EnemyBullet",
-        ["Bullet_Move_BaoFengXue"] = "Bullet_Move_BaoFengXue",
-        ["Bullet_FireWall"] = "Bullet_FireWall",
-        ["Bullet_Move_ShuiQiu"] = "Bullet_Move_ShuiQiu",
-        ["Bomb_ShotGun"] = "Bomb_ShotGun",
-        ["Bomb_JuPao"] = "Bomb_JuPao",
-        ["Effect_NiuBiBuff"] = "Effect_NiuBiBuff",
-        ["Weapon_Bow"] = "Weapon_Bow",
-        ["Weapon_ShotGun"] = "Weapon_ShotGun",
-        ["Weapon_Revolver"] = "Weapon_Revolver",
-        ["Hero_Bow_1"] = "Hero_Bow_1",
-        ["Hero_ShotGun_1"] = "Hero_ShotGun_1",
-        ["Hero_Revolver_1"] = "Hero_Revolver_1",
-        ["NPC_Treasure_1"] = "NPC_Treasure_1",
-        ["NPC_Treasure_2"] = "NPC_Treasure_2",
-        ["NPC_Treasure_3"] = "NPC_Treasure_3",
-        ["NPC_Treasure_4"] = "NPC_Treasure_4",
+        [BuffBaseItem.NiuBiEffect] = BuffBaseItem.NiuBiEffect,
+        [WeaponBow] = WeaponBow,
+        [WeaponShotGun] = WeaponShotGun,
+        [WeaponRevolver] = WeaponRevolver,
+        [HeroBow] = HeroBow,
+        [HeroShotGun] = HeroShotGun,
+        [HeroRevolver] = HeroRevolver,
     };
-
-    /// <summary>Skill object templates: logic only, the battle code adds their behaviour.</summary>
-    public static readonly string[] SkillTemplates =
-    [
-        "SkillShootItem_Bullet", "SkillShootItem_ShotGun", "SkillShootItem_Revolver", "SkillShootItem_Roll",
-        "SkillShootItem_Null", "SkillShootItem_YMCZ", "SkillShootItem_HideSpeed", "SkillShootItem_JiaXue",
-    ];
 
     public static void Register(AssetRegistry reg)
     {
@@ -53,19 +42,14 @@ public static partial class CombatArt
             Add(reg, "BodyShadow", 14, 6, c => c.FillEllipse(7, 3, 7, 3, new Color32(0, 0, 0, 90)));
         foreach (var (template, sprite) in TemplateSprites)
         {
-            if (reg.HasTemplate(template)) continue;
             var isWeapon = template.StartsWith("Weapon_", StringComparison.Ordinal);
             var isHero = template.StartsWith("Hero_", StringComparison.Ordinal);
-            var isChest = template.StartsWith("NPC_Treasure_", StringComparison.Ordinal);
             reg.RegisterTemplate(template, go =>
             {
                 if (isHero) BuildHeroModel(go, sprite);
-                else if (isChest) BuildChest(go, sprite);
                 else BuildVisual(go, sprite, isWeapon);
             });
         }
-        foreach (var template in SkillTemplates)
-            if (!reg.HasTemplate(template)) reg.RegisterTemplate(template, _ => { });
         RegisterSounds(reg);
     }
 
@@ -92,20 +76,11 @@ public static partial class CombatArt
     private static void BuildHeroModel(GameObject go, string sprite)
     {
         go.AddComponent<CharacterModel>();
-        var shadow = Show(go, "BodyShadow", "BodyShadow", -1);
+        var shadow = Show(go, WorldArt.GroundShadowName, "BodyShadow", -1);
         shadow.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
-        Show(go, "Body", sprite, 0);
+        WorldArt.AddSilhouette(Show(go, "Body", sprite, 0));
         var mount = new GameObject(go.Host, "WeaponRoot", go.Transform);
         mount.Transform.LocalPosition = new Vector3(0.25f, -0.1f, 0f);
-    }
-
-    /// <summary>Chests switch between their "Close" and "Open" looks when opened.</summary>
-    private static void BuildChest(GameObject go, string sprite)
-    {
-        Show(go, "Close", sprite);
-        var open = Show(go, "Open", sprite);
-        open.Color = new Color(1.25f, 1.25f, 1.25f, 0.6f);
-        open.GameObject.SetActive(false);
     }
 
     private static void Add(AssetRegistry reg, string name, int w, int h, Action<PixelCanvas> draw, SpriteKind kind = SpriteKind.World)

@@ -2,12 +2,15 @@ using Brisfell.Engine;
 
 namespace GameLogic;
 
-/// <summary>Registers every template, sprite and sound the game loads by name.</summary>
+/// <summary>
+/// Registers every template, sprite and sound the game loads by name. Each template has one registration that
+/// composes its art and behaviour, so the order of these lines does not matter.
+/// </summary>
 public static class GameAssets
 {
     public static void RegisterAll(AssetRegistry reg)
     {
-        reg.RegisterTemplate("HeroContent", go => go.AddComponent<Player>());
+        reg.RegisterTemplate(Player.TemplateName, go => go.AddComponent<Player>());
         FightArt.Register(reg);
         FightShow.RegisterTemplate(reg);
         BulletTemplates.Register(reg);
@@ -20,6 +23,6 @@ public static class GameAssets
         HudKit.RegisterArt(reg);
         FrameWidgetArt.Register(reg);
         PanelArt.Register(reg);
-        PanelTemplates.Register(reg);
+        PanelRegistry.RegisterTemplates(reg);
     }
 }

@@ -11,19 +11,43 @@ public static partial class WorldArt
     public const int BossSize = 36;
     public const int GreatBossSize = 40;
 
-    /// <summary>Template numbers of the monster models: "Monster_1" to "Monster_19".</summary>
-    public const int MonsterTemplateCount = 19;
+    /// <summary>
+    /// One monster model: its square sprite size and figure, the halo behind it (elites and bosses), and whether it
+    /// fades like a ghost. Row n of <see cref="MonsterArts"/> is the art of template "Monster_n"; the template itself
+    /// (body, trigger, behaviour) is registered by <see cref="RoomTemplates"/> from the same rows.
+    /// </summary>
+    public sealed record MonsterArt(int Size, Action<PixelCanvas> Figure, Color32? Aura = null, bool Ghostly = false);
+
+    private static readonly MonsterArt[] MonsterArts =
+    [
+        new(NormalSize, c => Soldier(c, FloorBrown.Shade(1.1f), WallGrey, 1)),
+        new(NormalSize, c => Soldier(c, Hex(0x7A7466), Steel, 2)),
+        new(NormalSize, c => Soldier(c, Hex(0x5C3A26), Steel, 3)),
+        new(NormalSize, c => Knight(c, Steel, SteelDark, SteelLight, Wood, MonsterRed, 0)),
+        new(NormalSize, c => Knight(c, Steel, SteelDark, SteelLight, Steel, Brass, 1)),
+        new(NormalSize, c => Knight(c, Hex(0x4A4560), Hex(0x322E44), Hex(0x6E6888), Hex(0x2A2638), Hex(0x7FE8D0), 2), Ghostly: true),
+        new(NormalSize, c => Mage(c, Hex(0x3050B0), Hex(0x223A84), PortalCyan, 0)),
+        new(NormalSize, c => Mage(c, ChestPurple, ChestPurple.Shade(0.7f), Hex(0xF2A0C8), 1)),
+        new(NormalSize, c => Mage(c, Hex(0x5440A8), Hex(0x3A2C7A), BulletYellow, 2)),
+        new(BossSize, GiftMage, ChestGold),
+        new(BossSize, GrandKnight),
+        new(NormalSize, c => Assassin(c, Hex(0x3C3A48), Hex(0x2A2834), MonsterRed, Skin, Outline)),
+        new(NormalSize, c => Assassin(c, Hex(0x2A3350), Hex(0x1E243A), Steel, SkinShade, Outline)),
+        new(NormalSize, c => Assassin(c, Hex(0x221D2A), Hex(0x1C1824), null, Hex(0x120E16), Hex(0xC070FF))),
+        new(EliteSize, Bishop, ChestGold),
+        new(EliteSize, BlizzardMage, Ice),
+        new(EliteSize, FireMage, Fire),
+        new(EliteSize, WaterMage, PortalCyan),
+        new(GreatBossSize, GreatMage, ChestPurple),
+    ];
+
+    /// <summary>Template numbers of the monster models: "Monster_1" to "Monster_<see cref="MonsterTemplateCount"/>".</summary>
+    public static int MonsterTemplateCount => MonsterArts.Length;
 
     public static string MonsterName(int n) => "Monster_" + n;
 
-    /// <summary>Sprite size (square) of each monster template.</summary>
-    public static int MonsterSize(int n) => n switch
-    {
-        10 or 11 => BossSize,
-        19 => GreatBossSize,
-        >= 15 and <= 18 => EliteSize,
-        _ => NormalSize,
-    };
+    /// <summary>Sprite size (square) of monster template <paramref name="n"/>.</summary>
+    public static int MonsterSize(int n) => MonsterArts[n - 1].Size;
 
     private static void RegisterMonsters(AssetRegistry reg)
     {
@@ -31,44 +55,20 @@ public static partial class WorldArt
         for (var n = 1; n <= MonsterTemplateCount; n++)
         {
             var name = MonsterName(n);
-            var size = MonsterSize(n);
             var kind = n;
-            reg.RegisterSprite(name, () => DrawMonster(name, kind, size));
-            var shadow = size / 20f;
-            reg.RegisterTemplate(name, go => BuildCharacter(go, name, shadow));
+            reg.RegisterSprite(name, () => DrawMonster(name, kind));
         }
     }
 
-    private static Sprite DrawMonster(string name, int n, int size)
+    private static Sprite DrawMonster(string name, int n)
     {
-        var fig = new PixelCanvas(size, size);
-        Color32? aura = null;
-        switch (n)
-        {
-            case 1: Soldier(fig, FloorBrown.Shade(1.1f), WallGrey, 1); break;
-            case 2: Soldier(fig, Hex(0x7A7466), Steel, 2); break;
-            case 3: Soldier(fig, Hex(0x5C3A26), Steel, 3); break;
-            case 4: Knight(fig, Steel, SteelDark, SteelLight, Wood, MonsterRed, 0); break;
-            case 5: Knight(fig, Steel, SteelDark, SteelLight, Steel, Brass, 1); break;
-            case 6: Knight(fig, Hex(0x4A4560), Hex(0x322E44), Hex(0x6E6888), Hex(0x2A2638), Hex(0x7FE8D0), 2); break;
-            case 7: Mage(fig, Hex(0x3050B0), Hex(0x223A84), PortalCyan, 0); break;
-            case 8: Mage(fig, ChestPurple, ChestPurple.Shade(0.7f), Hex(0xF2A0C8), 1); break;
-            case 9: Mage(fig, Hex(0x5440A8), Hex(0x3A2C7A), BulletYellow, 2); break;
-            case 10: GiftMage(fig); aura = ChestGold; break;
-            case 11: GrandKnight(fig); break;
-            case 12: Assassin(fig, Hex(0x3C3A48), Hex(0x2A2834), MonsterRed, Skin, Outline); break;
-            case 13: Assassin(fig, Hex(0x2A3350), Hex(0x1E243A), Steel, SkinShade, Outline); break;
-            case 14: Assassin(fig, Hex(0x221D2A), Hex(0x1C1824), null, Hex(0x120E16), Hex(0xC070FF)); break;
-            case 15: Bishop(fig); aura = ChestGold; break;
-            case 16: BlizzardMage(fig); aura = Ice; break;
-            case 17: FireMage(fig); aura = Fire; break;
-            case 18: WaterMage(fig); aura = PortalCyan; break;
-            case 19: GreatMage(fig); aura = ChestPurple; break;
-        }
+        var art = MonsterArts[n - 1];
+        var fig = new PixelCanvas(art.Size, art.Size);
+        art.Figure(fig);
         fig.Outline(Outline);
-        if (n == 6) Ghostly(fig);
-        if (aura is not { } a) return fig.ToSprite(name, PixelsPerUnit, FeetPivot);
-        var canvas = new PixelCanvas(size, size);
+        if (art.Ghostly) Ghostly(fig);
+        if (art.Aura is not { } a) return fig.ToSprite(name, PixelsPerUnit, FeetPivot);
+        var canvas = new PixelCanvas(art.Size, art.Size);
         Aura(canvas, a, n);
         Over(canvas, fig);
         return canvas.ToSprite(name, PixelsPerUnit, FeetPivot);

@@ -35,10 +35,7 @@ public static partial class WorldArt
     private static void RegisterNpcs(AssetRegistry reg)
     {
         Art(reg, GuideName, NormalSize, NormalSize, FeetPivot, Guide);
-        reg.RegisterTemplate(GuideName, go => BuildCharacter(go, GuideName, 0.8f));
         Art(reg, RoleDefaultSprite, NormalSize, NormalSize, FeetPivot, Wanderer);
-        // The hero's skin model replaces the stand-in "Model" under "BodyRoot" once the figure gets its hero.
-        reg.RegisterTemplate(RoleName, go => BuildCharacter(go, RoleDefaultSprite, 0.8f));
     }
 
     private static void RegisterCampfire(AssetRegistry reg)
@@ -49,7 +46,6 @@ public static partial class WorldArt
             var frame = i;
             Art(reg, CampfireFlameSprites[i], 12, 14, new Vector2(0.5f, 0.05f), c => Flame(c, frame), outline: false);
         }
-        reg.RegisterTemplate(CampfireName, BuildCampfire);
     }
 
     public static void BuildCampfire(GameObject go)
@@ -85,7 +81,6 @@ public static partial class WorldArt
             var plain = name == PlainDoorName;
             Art(reg, DoorCloseSprite(name), DoorWidth, DoorHeight, new Vector2(0.5f, 0.5f), c => DoorClosed(c, tint, plain), outline: false);
             Art(reg, DoorOpenSprite(name), DoorWidth, DoorHeight, new Vector2(0.5f, 0.5f), c => DoorOpened(c, tint));
-            reg.RegisterTemplate(name, go => BuildDoor(go, name));
         }
     }
 
@@ -110,7 +105,6 @@ public static partial class WorldArt
             Art(reg, PortalOpenSprites[i], PortalSize, PortalSize, new Vector2(0.5f, 0.5f), c => PortalSwirl(c, frame));
         }
         Art(reg, PortalCloseSprite, PortalSize, PortalSize, new Vector2(0.5f, 0.5f), PortalShut);
-        reg.RegisterTemplate(PortalName, BuildPortal);
     }
 
     /// <summary>The exit portal: the swirling "Open" picture with the shut "Close" picture laid over it.</summary>

@@ -9,9 +9,9 @@ namespace GameLogic;
 public sealed record MapStyleArt(string Name, IReadOnlyList<string> Walls, string Floor1, string Floor2, string Floor3, string Floor4);
 
 /// <summary>
-/// Generated art and object templates of the world: monsters, NPCs, the campfire, doors, the exit portal and the
-/// map tiles. Templates only build the visual hierarchy; behaviour components are added by whoever owns them
-/// (the Build* methods are public so a behaviour's own template can start from the same visuals).
+/// Generated art of the world: monsters, NPCs, the campfire, doors, the exit portal and the map tiles. It registers
+/// sprites only; the Build* methods make the visual hierarchy that the one template of each object (registered
+/// with its behaviour by <see cref="RoomTemplates"/> and <see cref="DungeonTemplates"/>) starts from.
 /// </summary>
 public static partial class WorldArt
 {
@@ -49,7 +49,8 @@ public static partial class WorldArt
 
     /// <summary>
     /// Builds the model object hierarchy under <paramref name="root"/>: "BodyRoot", under it "Model" with the
-    /// character controller, whose children are "Body" (the figure) and "BodyShadow" (the ground shadow, drawn below).
+    /// character controller, whose children are "GroundShadow" (drawn below) and "Body" (the figure, with its
+    /// switchable dark silhouette "BodyShadow").
     /// Returns the "Model" object.
     /// </summary>
     public static GameObject BuildCharacter(GameObject root, string bodySprite, float shadowScale = 1f)
@@ -58,12 +59,12 @@ public static partial class WorldArt
         return BuildModel(bodyRoot, "Model", bodySprite, shadowScale);
     }
 
-    /// <summary>A model object (controller, "Body", "BodyShadow") under <paramref name="parent"/>.</summary>
+    /// <summary>A model object (controller, "GroundShadow", "Body" with its "BodyShadow") under <paramref name="parent"/>.</summary>
     public static GameObject BuildModel(GameObject parent, string name, string bodySprite, float shadowScale = 1f)
     {
         var assets = parent.Host.Assets;
         var model = new GameObject(parent.Host, name, parent.Transform);
-        var shadow = new GameObject(parent.Host, "BodyShadow", model.Transform);
+        var shadow = new GameObject(parent.Host, GroundShadowName, model.Transform);
         shadow.Transform.LocalScale = new Vector3(shadowScale, shadowScale, 1);
         var shadowRenderer = shadow.AddComponent<SpriteRenderer>();
         shadowRenderer.Sprite = assets.GetSprite(ShadowSprite);
@@ -74,9 +75,31 @@ public static partial class WorldArt
         bodyRenderer.Sprite = assets.GetSprite(bodySprite);
         bodyRenderer.SortingLayerName = InstancesLayer;
         bodyRenderer.SortingOrder = 1;
+        AddSilhouette(bodyRenderer);
         // Added last: the controller finds "Body" when it wakes.
         model.AddComponent<CharacterModel>();
         return model;
+    }
+
+    public const string GroundShadowName = "GroundShadow";
+    public const string SilhouetteName = "BodyShadow";
+    /// <summary>The silhouette's tint: the figure's shape, nearly black, a trace of its shading left.</summary>
+    public static readonly Color SilhouetteColor = new(0.06f, 0.05f, 0.09f, 0.94f);
+
+    /// <summary>
+    /// The figure's dark silhouette ("BodyShadow", off until switched on): the body's own sprite tinted dark and
+    /// drawn over it. A child of the body, so it follows the body's bob, squash and facing.
+    /// </summary>
+    public static SpriteRenderer AddSilhouette(SpriteRenderer body)
+    {
+        var go = new GameObject(body.Host, SilhouetteName, body.Transform);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = body.Sprite;
+        r.Color = SilhouetteColor;
+        r.SortingLayerName = body.SortingLayerName;
+        r.SortingOrder = body.SortingOrder + 1;
+        go.SetActive(false);
+        return r;
     }
 
     /// <summary>A child object drawing one sprite.</summary>

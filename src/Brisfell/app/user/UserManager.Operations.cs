@@ -107,7 +107,7 @@ public sealed partial class UserManager
     public static void AddItem(ItemInfo item, bool showPanel = false) =>
         AddItem(new List<ItemInfo> { item }, showPanel);
 
-    /// <summary>Merges each stack into the bag and the history; counts are added as given.</summary>
+    /// <summary>Merges each stack into the bag and the history; counts are added as given and stop at the int range.</summary>
     public static void AddItem(List<ItemInfo> items, bool showPanel = false)
     {
         var info = Info;
@@ -124,16 +124,20 @@ public sealed partial class UserManager
     private static void Merge(List<ItemInfo> list, ItemInfo item)
     {
         var stack = FindStack(list, item.itemId);
-        if (stack != null) stack.itemNum += item.itemNum;
+        // Saturates: two huge rewards must not wrap a bag round to a small or negative count.
+        if (stack != null) stack.itemNum = (int)Math.Clamp((long)stack.itemNum + item.itemNum, int.MinValue, int.MaxValue);
         else list.Add(new ItemInfo(item.itemId, item.itemNum));
     }
 
     public static bool TryRemoveItem(ItemInfo price) => TryRemoveItem(price.itemId, price.itemNum);
 
-    /// <summary>Lowers the bag's stack (a stack may reach 0 and stays); false and no change when not enough is held.</summary>
+    /// <summary>
+    /// Lowers the bag's stack (a stack may reach 0 and stays); false and no change when not enough is held, or for a
+    /// negative count, which would be an add in disguise.
+    /// </summary>
     public static bool TryRemoveItem(int itemId, int itemNum)
     {
-        if (!ItemIsEnough(itemId, itemNum)) return false;
+        if (itemNum < 0 || !ItemIsEnough(itemId, itemNum)) return false;
         FindStack(Info.itemList, itemId)!.itemNum -= itemNum;
         SaveCacheData();
         EventManager.Brocast(Event_EventName_Enum.Event_EventName_ItemUpdate);

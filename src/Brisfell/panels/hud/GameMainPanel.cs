@@ -5,13 +5,17 @@ using Brisfell.Engine.UI;
 
 namespace GameLogic;
 
+public class GameMainPanelData { }
+
 /// <summary>
 /// The HUD, on screen for the whole process: the hero's bar always; in town the buttons into the between-run
 /// panels, in battle the target, the skill buttons, the magazine, the card count, pause and the mini map. It polls
 /// nothing: the hero, its weapon and the level call its refresh operations through <see cref="Default"/>.
 /// </summary>
-public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
+public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>, IRegisteredPanel
 {
+    public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_GameMainPanel, layer: 0, order: 3, shieldsHero: false);
+
     private static class Layout
     {
         public static readonly UISpot PlayerBar = UISpot.TopLeft(new Vector2(430, 120), new Vector2(235, -72));
@@ -48,7 +52,9 @@ public sealed partial class GameMainPanel : NQPanel<GameMainPanelData>
 
         public static readonly UISpot TestRoot = UISpot.At(new Vector2(1, 0.5f), new Vector2(230, 6 * 46 + 20), new Vector2(-135, 0));
         public static readonly Vector2 TestRow = new(210, 42);
-        public static readonly UISpot CloseMap = UISpot.Bottom(new Vector2(180, 60), 40);
+        // In the map window's top-right corner, as the other windows place theirs; a sibling of the window, so it
+        // stays when a tapped room hides the map view.
+        public static readonly UISpot CloseMap = UISpot.Center(new Vector2(110, 48), UIMap.WindowSize / 2 - new Vector2(70, 36));
     }
 
     public static GameMainPanel? Default { get; private set; }

@@ -71,11 +71,17 @@ public sealed class AttributeView
 public sealed class HeadView
 {
     public Image imgHead = null!;
+    private string? shown;
+
+    /// <summary>The portrait sprite of the hero being played, from its row (ids and head numbers differ).</summary>
+    public static string? CurrentHeadName() => ConfigManager.GetConfig<RoleConfig>(UserManager.RoleId)?.headName;
 
     public void UpdateSelf()
     {
-        var role = ConfigManager.GetConfig<RoleConfig>(UserManager.RoleId);
-        if (role?.headName != null) imgHead.Sprite = ResrouceManager.Instance.GetSprite(role.headName);
+        var name = CurrentHeadName();
+        if (name == null || name == shown || !imgHead.IsAlive()) return;
+        imgHead.Sprite = ResrouceManager.Instance.GetSprite(name);
+        shown = name;
     }
 }
 
@@ -126,6 +132,8 @@ public sealed class PlayerBar
         }
         imgExpPro.FillAmount = p.isMaxLevel ? 1 : Ratio(p.CurExp, p.MaxExp);
         playerAttr.SetData(p);
+        // The hero's set-up refreshes the bar, so a hero switched at the campfire shows its own face.
+        head.UpdateSelf();
     }
 
     // A fighter without maximum HP yet (set-up in progress) shows an empty bar, not NaN.

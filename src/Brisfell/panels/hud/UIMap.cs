@@ -65,6 +65,7 @@ public sealed class MapItem
 public sealed class UIMap
 {
     public const float CellStep = 60f;
+    public static readonly Vector2 WindowSize = new(760, 540);
     private static readonly Vector2 CellSize = new(50, 50);
 
     public RectTransform MapItemRoot = null!;
@@ -75,7 +76,7 @@ public sealed class UIMap
     public static UIMap Build(Transform parent)
     {
         var map = new UIMap();
-        var win = PanelKit.Window(parent, "小地图", new Vector2(760, 540));
+        var win = PanelKit.Window(parent, "小地图", WindowSize);
         win.GameObject.Name = "Map";
         map.GameObject = win.GameObject;
         var view = HudKit.Image(win.Transform, "Viewport", UISpot.Center(new Vector2(712, 430), new Vector2(0, -20)),

@@ -47,7 +47,7 @@ public class BulletConfig : ConfigBase
 
 public class BulletConfigContainer : ConfigContainer
 {
-    private const string Enemy = "EnemyBullet";
+    private const string Enemy = BulletTemplates.Enemy;
 
     private static BulletConfig Row(int id, string prefab, int speed, string? uiImage = null)
     {
@@ -63,26 +63,26 @@ public class BulletConfigContainer : ConfigContainer
         monster3.collWallNum = -1;
         monster3.liveTime = 10;
 
-        var blizzard = Row(BulletConfigEnum.Bullet_BaoFengXue, "Bullet_Move_BaoFengXue", 10);
+        var blizzard = Row(BulletConfigEnum.Bullet_BaoFengXue, BulletTemplates.Blizzard, 10);
         blizzard.ignoreWall = true;
 
-        var waterBall = Row(BulletConfigEnum.Bullet_ShuiDan, "Bullet_Move_ShuiQiu", 5);
+        var waterBall = Row(BulletConfigEnum.Bullet_ShuiDan, BulletTemplates.WaterBall, 5);
         waterBall.collWallNum = 6;
         waterBall.ignoreWall = true;
 
         allConfigsList = new List<ConfigBase>
         {
-            Row(BulletConfigEnum.Bullet_Bow, "Bullet_Bow", 20, "GameMainPanel_UIBullet_1"),
-            Row(BulletConfigEnum.Bullet_ShotGun, "Bullet_ShotGun", 30, "GameMainPanel_UIBullet_2"),
-            Row(BulletConfigEnum.Bullet_ShotGun_Bomb, "Bullet_ShotGun_Bomb", 20),
-            Row(BulletConfigEnum.Bullet_ShouLiJian, "Bullet_ShouLiJian", 15),
-            Row(BulletConfigEnum.Bullet_Revolver, "Bullet_Revolver", 25, "GameMainPanel_UIBullet_3"),
+            Row(BulletConfigEnum.Bullet_Bow, BulletTemplates.Bow, 20, "GameMainPanel_UIBullet_1"),
+            Row(BulletConfigEnum.Bullet_ShotGun, BulletTemplates.ShotGun, 30, "GameMainPanel_UIBullet_2"),
+            Row(BulletConfigEnum.Bullet_ShotGun_Bomb, BulletTemplates.ShotGunShell, 20),
+            Row(BulletConfigEnum.Bullet_ShouLiJian, BulletTemplates.ShouLiJian, 15),
+            Row(BulletConfigEnum.Bullet_Revolver, BulletTemplates.Revolver, 25, "GameMainPanel_UIBullet_3"),
             Row(BulletConfigEnum.Bullet_Monster_1, Enemy, 5),
             Row(BulletConfigEnum.Bullet_Monster_2, Enemy, 10),
             monster3,
             blizzard,
             // The fire wall stands still.
-            Row(BulletConfigEnum.Bullet_FireWall, "Bullet_FireWall", 0),
+            Row(BulletConfigEnum.Bullet_FireWall, BulletTemplates.FireWall, 0),
             waterBall,
         };
     }

@@ -43,13 +43,13 @@ public class EquipConfigContainer : ConfigContainer
     }
 
     public List<ConfigBase> GetBowConfig() =>
-        One(WeaponConfigEnum.WeaponId_Bow_1, "弓箭1", RoleConfigEnum.Role_BowMan, SkillConfigEnum.Skill_Bow_Shoot, "Weapon_Bow");
+        One(WeaponConfigEnum.WeaponId_Bow_1, "弓箭1", RoleConfigEnum.Role_BowMan, SkillConfigEnum.Skill_Bow_Shoot, CombatArt.WeaponBow);
 
     public List<ConfigBase> GetShotGunConfig() =>
-        One(WeaponConfigEnum.WeaponId_ShotGun_1, "霰弹1", RoleConfigEnum.Role_ShotGunMan, SkillConfigEnum.Skill_ShotGun_Shoot, "Weapon_ShotGun");
+        One(WeaponConfigEnum.WeaponId_ShotGun_1, "霰弹1", RoleConfigEnum.Role_ShotGunMan, SkillConfigEnum.Skill_ShotGun_Shoot, CombatArt.WeaponShotGun);
 
     public List<ConfigBase> GetRevolverGunConfig() =>
-        One(WeaponConfigEnum.WeaponId_RevolverGun_1, "左轮1", RoleConfigEnum.Role_RevolverMan, SkillConfigEnum.Skill_Revolver_Shoot, "Weapon_Revolver");
+        One(WeaponConfigEnum.WeaponId_RevolverGun_1, "左轮1", RoleConfigEnum.Role_RevolverMan, SkillConfigEnum.Skill_Revolver_Shoot, CombatArt.WeaponRevolver);
 
     public override void AddExistingConfig()
     {

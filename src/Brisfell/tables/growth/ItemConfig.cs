@@ -84,10 +84,10 @@ public class ItemConfigContainer : ConfigContainer
             Currency(ItemConfigEnum.MoShi, "魔石", "Item_3"),
             Currency(ItemConfigEnum.Talent, "天赋点", "Item_4"),
             Currency(ItemConfigEnum.ZhiChao, "纸钞", "Item_5", battle: true),
-            Treasure(ItemConfigEnum.TreasureBox_1, "宝箱1", "NPC_Treasure_1", 55, 40, 5, 0),
-            Treasure(ItemConfigEnum.TreasureBox_2, "宝箱2", "NPC_Treasure_2", 40, 40, 19, 1),
-            Treasure(ItemConfigEnum.TreasureBox_3, "宝箱3", "NPC_Treasure_3", 10, 40, 40, 10),
-            Treasure(ItemConfigEnum.TreasureBox_4, "宝箱4", "NPC_Treasure_4", 10, 10, 70, 10),
+            Treasure(ItemConfigEnum.TreasureBox_1, "宝箱1", CombatArt.Chest(1), 55, 40, 5, 0),
+            Treasure(ItemConfigEnum.TreasureBox_2, "宝箱2", CombatArt.Chest(2), 40, 40, 19, 1),
+            Treasure(ItemConfigEnum.TreasureBox_3, "宝箱3", CombatArt.Chest(3), 10, 40, 40, 10),
+            Treasure(ItemConfigEnum.TreasureBox_4, "宝箱4", CombatArt.Chest(4), 10, 10, 70, 10),
         };
     }
 }

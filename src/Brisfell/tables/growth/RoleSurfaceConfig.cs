@@ -35,13 +35,13 @@ public class RoleSurfaceConfigContainer : ConfigContainer
     }
 
     public List<ConfigBase> GetBowManSurfaceConfig() =>
-        One(RoleSurfaceConfigEnum.SurfaceId_Bow_1, "弓手皮肤1", "Hero_Bow_1", RoleConfigEnum.Role_BowMan);
+        One(RoleSurfaceConfigEnum.SurfaceId_Bow_1, "弓手皮肤1", CombatArt.HeroBow, RoleConfigEnum.Role_BowMan);
 
     public List<ConfigBase> GetShotGunManSurfaceConfig() =>
-        One(RoleSurfaceConfigEnum.SurfaceId_ShotGun_1, "霰弹枪手皮肤1", "Hero_ShotGun_1", RoleConfigEnum.Role_ShotGunMan);
+        One(RoleSurfaceConfigEnum.SurfaceId_ShotGun_1, "霰弹枪手皮肤1", CombatArt.HeroShotGun, RoleConfigEnum.Role_ShotGunMan);
 
     public List<ConfigBase> GetRevolverManSurfaceConfig() =>
-        One(RoleSurfaceConfigEnum.SurfaceId_Revolver_1, "左轮枪手皮肤1", "Hero_Revolver_1", RoleConfigEnum.Role_RevolverMan);
+        One(RoleSurfaceConfigEnum.SurfaceId_Revolver_1, "左轮枪手皮肤1", CombatArt.HeroRevolver, RoleConfigEnum.Role_RevolverMan);
 
     public override void AddExistingConfig()
     {

@@ -2,8 +2,8 @@ namespace GameLogic;
 
 public class SkillConfigContainer : ConfigContainer
 {
-    private const string Bullet = "SkillShootItem_Bullet";
-    private const string Charge = "SkillShootItem_YMCZ";
+    private const string Bullet = SkillShoot_Bullet.Template;
+    private const string Charge = SkillShoot_YMCZ.Template;
     private const string MonsterShot = "Shoot/Shoot_MonsterBullet";
     private const int Slash = 12;
     private const int NoAnim = 14;
@@ -67,7 +67,7 @@ public class SkillConfigContainer : ConfigContainer
         bow.ShootSound = "Shoot/Shoot_Bow";
         list.Add(bow);
 
-        var shotGun = Row(SkillConfigEnum.Skill_ShotGun_Shoot, "霰弹发射器", "SkillShootItem_ShotGun", 0, 1, 5, BuffEnum.Single_Hurt,
+        var shotGun = Row(SkillConfigEnum.Skill_ShotGun_Shoot, "霰弹发射器", SkillShoot_ShotGun.Template, 0, 1, 5, BuffEnum.Single_Hurt,
             Pattern(1, 0.1f, 0, 8, 5, 0, 2, 1, BulletConfigEnum.Bullet_ShotGun));
         shotGun.ShootSound = "Shoot/Shoot_ShotGun";
         shotGun.ChargingSound = "Charging/Charging_ShotGun";
@@ -77,7 +77,7 @@ public class SkillConfigContainer : ConfigContainer
         shotGun.shootMaxNum = 5;
         list.Add(shotGun);
 
-        var revolver = Row(SkillConfigEnum.Skill_Revolver_Shoot, "左轮发射器", "SkillShootItem_Revolver", 0, 0.2f, 8, BuffEnum.Single_Hurt,
+        var revolver = Row(SkillConfigEnum.Skill_Revolver_Shoot, "左轮发射器", SkillShoot_Revoler.Template, 0, 0.2f, 8, BuffEnum.Single_Hurt,
             Pattern(1, 0.1f, 0, 1, 0, 0, 2, 1, BulletConfigEnum.Bullet_Revolver));
         revolver.ShootSound = "Shoot/Shoot_Revoler";
         revolver.ChargingSound = "Charging/Charging_Revoler";
@@ -86,7 +86,7 @@ public class SkillConfigContainer : ConfigContainer
         revolver.shootMaxNum = 6;
         list.Add(revolver);
 
-        var roll = Row(SkillConfigEnum.Skill_Roll, "打滚", "SkillShootItem_Roll", 0, 2, 0);
+        var roll = Row(SkillConfigEnum.Skill_Roll, "打滚", SkillShoot_Roll.Template, 0, 2, 0);
         roll.iconName = "RoleSkillIcon_2";
         roll.isMaxCharging = false;
         roll.chargingTime = 7;
@@ -102,7 +102,7 @@ public class SkillConfigContainer : ConfigContainer
         bomb.shootMaxNum = 1;
         list.Add(bomb);
 
-        var crit = Row(SkillConfigEnum.Skill_Revolver_2, "加暴击", "SkillShootItem_Null", 0, 5, -1, BuffEnum.Common_BaoJi_50);
+        var crit = Row(SkillConfigEnum.Skill_Revolver_2, "加暴击", SkillShoot_Null.Template, 0, 5, -1, BuffEnum.Common_BaoJi_50);
         crit.iconName = "RoleSkillIcon_3";
         crit.isMaxCharging = false;
         crit.chargingTime = 20;
@@ -126,16 +126,16 @@ public class SkillConfigContainer : ConfigContainer
         list.Add(Ymcz(10013, "野蛮冲撞3秒CD", 5, 1));
         list.Add(Ymcz(10015, "野蛮冲撞3次", 6, 3));
 
-        var speed = Row(10016, "加速25%10秒", "SkillShootItem_Null", 0, 15, -1, BuffEnum.Common_UpMoveSpeed_25_10);
+        var speed = Row(10016, "加速25%10秒", SkillShoot_Null.Template, 0, 15, -1, BuffEnum.Common_UpMoveSpeed_25_10);
         speed.needTarget = false;
         speed.aniState = Slash;
         list.Add(speed);
 
-        var hide = Row(10017, "隐身加速", "SkillShootItem_HideSpeed", 1, 8, -1);
+        var hide = Row(10017, "隐身加速", SkillShoot_HideSpeed.Template, 1, 8, -1);
         hide.minShootDistance = 3;
         list.Add(hide);
 
-        var heal = Row(10018, "加血", "SkillShootItem_JiaXue", 4, 5, -1);
+        var heal = Row(10018, "加血", SkillShoot_JiaXue.Template, 4, 5, -1);
         heal.needTarget = false;
         heal.aniState = Slash;
         list.Add(heal);
