@@ -75,6 +75,8 @@ public sealed class DesktopApp(DesktopOptions options)
             else game = DesktopGame.Start(host, options.Rest);
             var frames = 0;
             var fps = host.Time.TargetFrameRate;
+            var memoryLog = new MemoryLog(options.MemoryLogSeconds, host.Log);
+            var garbage = new GarbageBound(GarbageBound.DefaultBytes);
             while (!Raylib.WindowShouldClose())
             {
                 if (host.Time.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = host.Time.TargetFrameRate);
@@ -82,9 +84,15 @@ public sealed class DesktopApp(DesktopOptions options)
                 input.Letterbox = box;
                 host.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
 
-                renderList.Build(host);
-                atlases.Sync();
                 var camera = Camera.GetMain(host);
+                // Only what the camera can see is collected and sorted.
+                if (camera != null)
+                {
+                    var (viewMin, viewMax) = camera.ViewBounds(Letterbox.VirtualSize);
+                    renderList.Build(host, viewMin, viewMax);
+                }
+                else renderList.Build(host);
+                atlases.Sync();
 
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Brisfell.Engine.Color.Black));
@@ -105,6 +113,8 @@ public sealed class DesktopApp(DesktopOptions options)
                     new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
                 Raylib.EndDrawing();
 
+                garbage.Tick();
+                memoryLog.Tick(atlases.PageCount, ui.GlyphTextureCount);
                 if (options.Frames > 0 && ++frames >= options.Frames) break;
             }
             var window = options.Window == null ? ((int, int)?)null : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public RuntimePlatform? Platform { get; private set; }
     /// <summary>The window's starting size (<c>--window 1920x1080</c>); a screenshot then shows the whole window.</summary>
     public (int Width, int Height)? Window { get; private set; }
+    /// <summary>Log the process's memory every this many seconds (<c>--memory-log 30</c>); 0 logs nothing.</summary>
+    public int MemoryLogSeconds { get; private set; }
     public List<string> Rest { get; } = new();
     public string[] All { get; private set; } = [];
 
@@ -85,6 +87,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Window = (ww, wh);
+                    break;
+                case "--memory-log":
+                    var m = Next();
+                    if (!int.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds) || seconds < 1)
+                    {
+                        error = $"--memory-log needs a whole number of seconds, got '{m}'";
+                        return null;
+                    }
+                    o.MemoryLogSeconds = seconds;
                     break;
                 case "--touch":
                     o.Touch = true;

@@ -28,6 +28,9 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public int DrawnTriangles { get; private set; }
 
+    /// <summary>Glyph atlases uploaded so far.</summary>
+    public int GlyphTextureCount => glyphTextures.Count;
+
     public void Draw(UIDrawList? list)
     {
         DrawnTriangles = 0;

@@ -12,6 +12,7 @@ public class StartupCheckTests
     [InlineData("--platform|playstation", "--platform needs one of")]
     [InlineData("--window|1920", "--window needs WIDTHxHEIGHT")]
     [InlineData("--window|100x100", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--memory-log|0", "--memory-log needs a whole number of seconds")]
     [InlineData("--seed|abc", "--seed needs a whole number, got 'abc'")]
     [InlineData("--test-model|--game-level|abc", "--game-level needs a whole number, got 'abc'")]
     [InlineData("--force-monster|--god-mode", "--force-monster needs a whole number, got '--god-mode'")]
@@ -68,12 +69,14 @@ public class StartupCheckTests
     [Fact]
     public void Desktop_options_are_taken_and_the_rest_goes_to_the_game()
     {
-        var o = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--platform", "android", "--city-start", "--frames", "5", "--window", "1920x1080"], out var error, _ => null)!;
+        var o = DesktopOptions.Parse(["--data-dir", "/tmp/d", "--platform", "android", "--city-start", "--frames", "5", "--window", "1920x1080",
+            "--memory-log", "30"], out var error, _ => null)!;
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(RuntimePlatform.Android, o.Platform);
         Assert.Equal(5, o.Frames);
         Assert.Equal((1920, 1080), o.Window);
+        Assert.Equal(30, o.MemoryLogSeconds);
         Assert.Equal(["--city-start"], o.Rest);
     }
 
@@ -87,5 +90,28 @@ public class StartupCheckTests
         var problem = probe.Problem;
         Assert.NotNull(problem);
         Assert.Contains(":93", problem);
+    }
+
+    public static object? Kept;
+
+    [Fact]
+    public void Young_garbage_is_collected_once_it_passes_the_bound_and_a_collection_of_the_runtime_restarts_the_count()
+    {
+        var bound = new GarbageBound(256 * 1024);
+        Assert.False(bound.Tick());
+        var before = GC.CollectionCount(0);
+        var collected = false;
+        for (var i = 0; i < 200 && !collected; i++)
+        {
+            for (var k = 0; k < 100; k++) Kept = new byte[100];
+            collected = bound.Tick();
+        }
+        Assert.True(collected);
+        Assert.True(GC.CollectionCount(0) > before);
+        Assert.False(bound.Tick());
+
+        for (var k = 0; k < 1000; k++) Kept = new byte[100];
+        GC.Collect(0);
+        Assert.False(bound.Tick());
     }
 }

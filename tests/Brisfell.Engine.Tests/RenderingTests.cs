@@ -162,6 +162,176 @@ public class RenderListTests
     }
 }
 
+public class RenderViewTests
+{
+    private static void Corners(in RenderItem item, out Vector2 lo, out Vector2 hi)
+    {
+        item.GetCorners(out var bl, out var br, out var tr, out var tl);
+        lo = Vector2.Min(Vector2.Min(bl, br), Vector2.Min(tr, tl));
+        hi = Vector2.Max(Vector2.Max(bl, br), Vector2.Max(tr, tl));
+    }
+
+    private static List<(string, Vector2)> Items(WorldRenderList list, Vector2? min = null, Vector2? max = null)
+    {
+        var kept = new List<(string, Vector2)>();
+        foreach (var item in list.Items)
+        {
+            Corners(item, out var lo, out var hi);
+            if (min is { } a && max is { } b && (hi.X < a.X || hi.Y < a.Y || lo.X > b.X || lo.Y > b.Y)) continue;
+            kept.Add((item.Sprite.Name, item.World.Translation));
+        }
+        return kept;
+    }
+
+    /// <summary>A floor of tiles (some twice as tall as a cell) under a moved, scaled grid, and loose sprites.</summary>
+    private static EngineHost Floor()
+    {
+        var host = new EngineHost();
+        host.Assets.RegisterSprite("floor", () => new Sprite("floor", 16, 16, Enumerable.Repeat(new Color32(90, 90, 90), 256).ToArray()));
+        host.Assets.RegisterSprite("wall", () => new Sprite("wall", 16, 32, Enumerable.Repeat(new Color32(60, 60, 60), 512).ToArray(), 16f, new Vector2(0.5f, 0.25f)));
+        var grid = new GameObject(host, "grid").AddComponent<Grid>();
+        grid.Transform.Position = new Vector3(-7.3f, 4.1f, 0);
+        grid.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        var map = new GameObject(host, "tiles", grid.Transform).AddComponent<Tilemap>();
+        map.GameObject.AddComponent<TilemapRenderer>();
+        for (var x = -30; x < 30; x++)
+        for (var y = -30; y < 30; y++)
+            map.SetTile(new Vector2Int(x, y), (x * 7 + y * 3) % 5 == 0 ? "wall" : "floor");
+        var random = new Random(5);
+        for (var i = 0; i < 300; i++)
+        {
+            var r = new GameObject(host, "s" + i).AddComponent<SpriteRenderer>();
+            r.Sprite = new Sprite("s" + i, 4 + i % 9, 3 + i % 5, new Color32[(4 + i % 9) * (3 + i % 5)]);
+            r.Transform.Position = new Vector3(random.NextSingle() * 120 - 60, random.NextSingle() * 120 - 60, 0);
+            r.Transform.LocalRotation = random.NextSingle() * 360;
+            r.Transform.LocalScale = new Vector3(1 + random.NextSingle() * 3, 1, 1);
+        }
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 12f, 7f)]
+    [InlineData(-40f, 25f, 9f, 5f)]
+    [InlineData(100f, 100f, 8f, 4.5f)]
+    [InlineData(-52.7f, -44.9f, 3f, 30f)]
+    public void A_view_keeps_every_quad_that_touches_it_in_the_same_order(float x, float y, float halfWidth, float halfHeight)
+    {
+        using var host = Floor();
+        var list = new WorldRenderList();
+        list.Build(host);
+        var all = list.Count;
+        var min = new Vector2(x - halfWidth, y - halfHeight);
+        var max = new Vector2(x + halfWidth, y + halfHeight);
+        var expected = Items(list, min, max);
+
+        list.Build(host, min, max);
+        Assert.True(list.HasView);
+        // Every quad that shows is there in the full list's order; what is collected beside them is a thin margin.
+        Assert.Equal(expected, Items(list, min, max));
+        Assert.True(list.Count <= expected.Count * 2 + 200, $"{list.Count} collected for {expected.Count} in view of {all}");
+    }
+
+    [Fact]
+    public void A_changed_tilemap_is_looked_up_afresh()
+    {
+        using var host = Floor();
+        var map = host.Scene.FindAnywhere("tiles")!.GetComponent<Tilemap>()!;
+        var list = new WorldRenderList();
+        var cell = map.CellCenter(new Vector2Int(3, 3));
+        list.Build(host, cell - Vector2.One * 0.1f, cell + Vector2.One * 0.1f);
+        Assert.Contains(Items(list), i => i.Item2 == cell);
+        map.RemoveTile(new Vector2Int(3, 3));
+        list.Build(host, cell - Vector2.One * 0.1f, cell + Vector2.One * 0.1f);
+        Assert.DoesNotContain(Items(list), i => i.Item2 == cell);
+    }
+}
+
+public class DecalLayerTests
+{
+    private static readonly Color32 Red = new(200, 20, 20), Clear = default;
+
+    /// <summary>An 8×8 sprite, red on its left half only, so a stamp's rotation shows.</summary>
+    private static Sprite Half()
+    {
+        var px = new Color32[64];
+        for (var y = 0; y < 8; y++)
+        for (var x = 0; x < 4; x++) px[y * 8 + x] = Red;
+        return new Sprite("half", 8, 8, px);
+    }
+
+    [Theory]
+    [InlineData(3f, 2f, 0f, 1f)]
+    [InlineData(-0.2f, 7.95f, 90f, 2.5f)]
+    [InlineData(15.9f, -8.05f, 200f, 3f)]
+    public void A_stamp_paints_what_the_sprite_would_show_there(float x, float y, float degrees, float scale)
+    {
+        using var host = new EngineHost();
+        var decal = new GameObject(host, "decal").AddComponent<DecalLayer>();
+        var probe = new GameObject(host, "probe").Transform;
+        probe.Position = new Vector3(x, y, 0);
+        probe.LocalRotation = degrees;
+        probe.LocalScale = new Vector3(scale, scale, 1);
+        var sprite = Half();
+        decal.Stamp(sprite, probe.LocalToWorld, new Color32(255, 255, 255));
+
+        // Half a unit across at scale 1: points well inside each half read the sprite's colour there.
+        var reach = 0.25f * 0.5f * scale;
+        Assert.Equal(Red, decal.PixelAt(probe.TransformPoint(new Vector2(-0.125f, 0.1f))));
+        Assert.Equal(Clear, decal.PixelAt(probe.TransformPoint(new Vector2(0.125f, -0.1f))));
+        Assert.Equal(Clear, decal.PixelAt(probe.Position2D + new Vector2(reach * 3 + 0.1f, 0)));
+        Assert.InRange(decal.ChunkCount, 1, 4);
+    }
+
+    [Fact]
+    public void Later_stamps_cover_earlier_ones_and_a_clear_keeps_the_chunks_for_the_next_floor()
+    {
+        using var host = new EngineHost();
+        var decal = new GameObject(host, "decal").AddComponent<DecalLayer>();
+        var sprite = Half();
+        var at = Matrix3x2.CreateTranslation(1, 1);
+        decal.Stamp(sprite, at, new Color32(255, 255, 255));
+        decal.Stamp(sprite, at, new Color32(0, 255, 255, 128));
+        var mixed = decal.PixelAt(new Vector2(0.9f, 1));
+        Assert.Equal(255, mixed.A);
+        Assert.InRange(mixed.R, 95, 105);
+
+        var made = decal.ChunksMade;
+        decal.Clear();
+        Assert.Equal(0, decal.ChunkCount);
+        Assert.Equal(Clear, decal.PixelAt(new Vector2(0.9f, 1)));
+        decal.Stamp(sprite, Matrix3x2.CreateTranslation(-36, 28), new Color32(255, 255, 255));
+        Assert.Equal(made, decal.ChunksMade);
+        Assert.Equal(Red, decal.PixelAt(new Vector2(-36.1f, 28)));
+    }
+
+    [Fact]
+    public void The_atlas_gets_only_the_changed_pixels_and_the_view_only_the_chunks_it_touches()
+    {
+        using var host = new EngineHost();
+        var packer = SpriteAtlasPacker.For(host);
+        var decal = new GameObject(host, "decal").AddComponent<DecalLayer>();
+        var sprite = Half();
+        decal.Stamp(sprite, Matrix3x2.CreateTranslation(1, 1), new Color32(255, 255, 255));
+        decal.Stamp(sprite, Matrix3x2.CreateTranslation(41, 1), new Color32(255, 255, 255));
+        var list = new WorldRenderList();
+        list.Build(host, new Vector2(-2, -2), new Vector2(4, 4));
+        var chunk = Assert.Single(list.Items.ToArray()).Sprite;
+        var page = packer.GetPage(chunk.AtlasPage)!;
+        page.ClearDirty();
+
+        decal.Stamp(sprite, Matrix3x2.CreateTranslation(2, 2), new Color32(255, 255, 255));
+        list.Build(host);
+        Assert.Equal(2, list.Count);
+        Assert.True(page.TryGetDirty(out var dirty));
+        // One stamp of half a unit at 32 pixels a unit: a 16-pixel square, not the page.
+        Assert.InRange(dirty.W, 16, 18);
+        Assert.InRange(dirty.H, 16, 18);
+        var r = chunk.AtlasRect;
+        var texel = page.Pixels[(r.Y + r.H - 1 - (int)(2 * 32)) * page.Size + r.X + (int)(1.95f * 32)];
+        Assert.Equal(Red, texel);
+    }
+}
+
 public class CameraTests
 {
     [Theory]
@@ -228,6 +398,25 @@ public class ParticleBurstTests
         host.RunUntil(() => !burst.IsPlaying, 40, "burst over");
         list.Build(host);
         Assert.Equal(0, list.Count);
+    }
+
+    [Fact]
+    public void A_restarted_burst_flies_as_a_fresh_copy_does()
+    {
+        using var host = new EngineHost();
+        List<Vector2> Fly(ParticleBurst burst)
+        {
+            burst.Play();
+            host.Step(5, 1f / 60);
+            var list = new WorldRenderList();
+            list.Build(host);
+            return list.Items.ToArray().Where(i => i.Sprite.Name == ParticleBurst.WhiteSpriteName).Select(i => i.World.Translation).ToList();
+        }
+        var used = new GameObject(host, "used").AddComponent<ParticleBurst>();
+        var first = Fly(used);
+        Fly(used);
+        used.Restart();
+        Assert.Equal(first, Fly(used));
     }
 }
 

@@ -210,6 +210,23 @@ public class TweenTests
         Assert.Equal(1, done);
         Assert.False(a.IsActive);
 
+        // A kept action plays again from 0 over its new length, finished or killed.
+        foreach (var stop in new[] { false, true })
+        {
+            steps.Clear();
+            a.Restart(0.25f);
+            if (stop)
+            {
+                host.Step(0.2f);
+                a.Kill();
+                a.Restart(0.25f);
+                steps.Clear();
+            }
+            host.Step(3, 0.2f);
+            Assert.Equal([0.8f, 1f], steps.Select(v => MathF.Round(v, 4)));
+        }
+        Assert.Equal(3, done);
+
         // Unscaled runs on at time scale 0; a linked one stops with its owner.
         host.Time.TimeScale = 0;
         var p = 0f;

@@ -24,7 +24,12 @@ public sealed class Scene
     internal event Action<Component, bool>? ComponentLiveChanged;
 
     internal void AddRoot(GameObject go) => roots.Add(go);
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        // A new object starts as the last root and is usually reparented at once: search from the end.
+        var i = roots.LastIndexOf(go);
+        if (i >= 0) roots.RemoveAt(i);
+    }
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
     internal void SetRootIndex(GameObject go, int index)
@@ -234,7 +239,7 @@ public sealed class Scene
         go.IsDestroyed = true;
         var parent = go.Transform.Parent;
         if (parent != null) parent.children.Remove(go.Transform);
-        else roots.Remove(go);
+        else RemoveRoot(go);
     }
 
     internal void FlushDestroys()

@@ -8,7 +8,9 @@ namespace Brisfell.Engine;
 /// </summary>
 public sealed class Transform
 {
-    internal readonly List<Transform> children = new();
+    internal readonly ChildList children = new();
+    /// <summary>This transform's slot in its parent's <see cref="ChildList"/>; -1 when it has no parent.</summary>
+    internal int siblingSlot = -1;
     private Vector3 localPosition;
     private float localRotation;
     private Vector3 localScale = Vector3.One;
@@ -25,7 +27,7 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public ChildList Children => children;
     public string Name => GameObject.Name;
 
     public Vector3 LocalPosition
@@ -143,7 +145,7 @@ public sealed class Transform
         var list = Parent?.children;
         if (list == null) { GameObject.Host.Scene.SetRootIndex(GameObject, index); return; }
         list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        list.Insert(index, this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

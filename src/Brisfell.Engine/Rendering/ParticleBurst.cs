@@ -17,9 +17,11 @@ public sealed class ParticleBurst : Renderer, IColorTarget
 
     public const string WhiteSpriteName = "Engine/White";
 
+    private const uint DefaultSeed = 0x5EED;
+
     private Particle[] particles = new Particle[16];
     private int alive;
-    private Random random = new(0x5EED);
+    private uint seed = DefaultSeed, state = DefaultSeed;
     private Sprite? white;
 
     public int Count { get; set; } = 12;
@@ -46,10 +48,28 @@ public sealed class ParticleBurst : Renderer, IColorTarget
     public int AliveCount => alive;
     public bool IsPlaying => alive > 0;
 
-    public void SetSeed(int seed) => random = new Random(seed);
+    public void SetSeed(int seed) => this.seed = state = (uint)seed;
 
     /// <summary>Emits <see cref="Count"/> particles at the object's position.</summary>
     public void Play() => Emit(Count);
+
+    /// <summary>No particles, and the random sequence from its seed again: as a fresh copy of the burst (pooled effects).</summary>
+    public void Restart()
+    {
+        alive = 0;
+        state = seed;
+    }
+
+    /// <summary>0 (inclusive) to 1 (exclusive); a small counter-based generator that a restart rewinds without allocating.</summary>
+    private double NextDouble()
+    {
+        // splitmix32
+        var z = state += 0x9E3779B9u;
+        z = (z ^ (z >> 16)) * 0x21F0AAADu;
+        z = (z ^ (z >> 15)) * 0x735A2D97u;
+        z ^= z >> 15;
+        return (z >> 8) * (1.0 / (1 << 24));
+    }
 
     public void Emit(int n)
     {
@@ -58,14 +78,14 @@ public sealed class ParticleBurst : Renderer, IColorTarget
         var origin = Transform.Position2D;
         for (var i = 0; i < n; i++)
         {
-            var angle = (float)(random.NextDouble() * Math.PI * 2);
-            var speed = MinSpeed + (MaxSpeed - MinSpeed) * (float)random.NextDouble();
+            var angle = (float)(NextDouble() * Math.PI * 2);
+            var speed = MinSpeed + (MaxSpeed - MinSpeed) * (float)NextDouble();
             particles[alive++] = new Particle
             {
                 Position = origin,
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
                 Age = 0,
-                Life = MathF.Max(1e-3f, Lifetime * (0.6f + 0.4f * (float)random.NextDouble())),
+                Life = MathF.Max(1e-3f, Lifetime * (0.6f + 0.4f * (float)NextDouble())),
             };
         }
     }

@@ -56,6 +56,9 @@ public abstract class Renderer : SortedComponent
 
     /// <summary>Adds this renderer's quads to the list; called once per frame while live.</summary>
     internal abstract void Emit(WorldRenderList list);
+
+    /// <summary>False when nothing of it can touch the list's view: it is left out before sorting.</summary>
+    internal virtual bool MayTouchView(WorldRenderList list) => true;
 }
 
 /// <summary>Draws one sprite at the object's transform.</summary>
@@ -74,6 +77,14 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
 
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+
+    internal override bool MayTouchView(WorldRenderList list)
+    {
+        if (Sprite == null || color32.A == 0) return false;
+        var probe = new RenderItem { Sprite = Sprite, World = Transform.LocalToWorld, FlipX = FlipX, FlipY = FlipY };
+        probe.GetCorners(out var bl, out var br, out var tr, out var tl);
+        return list.InView(Vector2.Min(Vector2.Min(bl, br), Vector2.Min(tr, tl)), Vector2.Max(Vector2.Max(bl, br), Vector2.Max(tr, tl)));
+    }
 
     internal override void Emit(WorldRenderList list)
     {

@@ -26,6 +26,30 @@ public sealed class AtlasPage
     public Color32[] Pixels { get; }
     public int Version { get; internal set; }
     public int SpriteCount { get; internal set; }
+
+    private int dirtyX0 = int.MaxValue, dirtyY0 = int.MaxValue, dirtyX1, dirtyY1;
+
+    /// <summary>The pixels changed since the last <see cref="ClearDirty"/>, as one rectangle; false when none did.</summary>
+    public bool TryGetDirty(out (int X, int Y, int W, int H) rect)
+    {
+        rect = dirtyX0 < dirtyX1 ? (dirtyX0, dirtyY0, dirtyX1 - dirtyX0, dirtyY1 - dirtyY0) : default;
+        return dirtyX0 < dirtyX1;
+    }
+
+    public void ClearDirty()
+    {
+        dirtyX0 = dirtyY0 = int.MaxValue;
+        dirtyX1 = dirtyY1 = 0;
+    }
+
+    internal void MarkChanged(int x, int y, int w, int h)
+    {
+        dirtyX0 = Math.Min(dirtyX0, x);
+        dirtyY0 = Math.Min(dirtyY0, y);
+        dirtyX1 = Math.Max(dirtyX1, x + w);
+        dirtyY1 = Math.Max(dirtyY1, y + h);
+        Version++;
+    }
 }
 
 /// <summary>
@@ -89,7 +113,7 @@ public sealed class SpriteAtlasPacker
             page.nextShelfY += WhiteBlock + Padding;
             for (var row = 0; row < WhiteBlock; row++)
                 Array.Fill(page.Pixels, new Color32(255, 255, 255, 255), (y + row) * page.Size + Padding, WhiteBlock);
-            page.Version++;
+            page.MarkChanged(Padding, y, WhiteBlock, WhiteBlock);
             whitePage = page.Index;
             whiteUv = new Vector2((Padding + WhiteBlock * 0.5f) / page.Size, (y + WhiteBlock * 0.5f) / page.Size);
         }
@@ -165,7 +189,27 @@ public sealed class SpriteAtlasPacker
         sprite.AtlasPage = page.Index;
         sprite.AtlasRect = (x, y, sprite.Width, sprite.Height);
         page.SpriteCount++;
-        page.Version++;
+        page.MarkChanged(x, y, sprite.Width, sprite.Height);
+        return true;
+    }
+
+    /// <summary>
+    /// Copies a rectangle of a packed sprite's pixels (in sprite pixels, row 0 at the top) into its page again,
+    /// for sprites whose pixels change after packing. False when the sprite is not packed here.
+    /// </summary>
+    public bool Refresh(Sprite sprite, int x, int y, int w, int h)
+    {
+        var page = GetPage(sprite.AtlasPage);
+        if (page == null) return false;
+        x = Math.Clamp(x, 0, sprite.Width);
+        y = Math.Clamp(y, 0, sprite.Height);
+        w = Math.Clamp(w, 0, sprite.Width - x);
+        h = Math.Clamp(h, 0, sprite.Height - y);
+        if (w == 0 || h == 0) return true;
+        var r = sprite.AtlasRect;
+        for (var row = y; row < y + h; row++)
+            Array.Copy(sprite.Pixels, row * sprite.Width + x, page.Pixels, (r.Y + row) * page.Size + r.X + x, w);
+        page.MarkChanged(r.X + x, r.Y + y, w, h);
         return true;
     }
 

@@ -12,6 +12,10 @@ public sealed class TilemapRenderer : Renderer
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private Tilemap? tilemap;
     private int builtVersion = -1;
+    // The rows of `tiles`, top first: cell row, first tile index; one entry past the last row closes the list.
+    private readonly List<(int Y, int Start)> rows = new();
+    // How far a tile's quad may reach past its cell centre, in cells.
+    private Vector2 reach;
 
     private static readonly Comparison<(Vector2 Center, Sprite Sprite, Vector2Int Cell)> TopRowFirst =
         (a, b) => a.Cell.Y != b.Cell.Y ? b.Cell.Y.CompareTo(a.Cell.Y) : a.Cell.X.CompareTo(b.Cell.X);
@@ -32,15 +36,68 @@ public sealed class TilemapRenderer : Renderer
         var color = map.Color.ToColor32();
         if (color.A == 0) return;
         var world = Transform.LocalToWorld;
-        for (var i = 0; i < tiles.Count; i++)
+        if (!list.HasView || !TryViewCells(list, world, out var lo, out var hi))
         {
-            ref var item = ref list.Append();
-            item.Sprite = tiles[i].Sprite;
-            item.World = Matrix3x2.CreateTranslation(tiles[i].Center) * world;
-            item.Color = color;
-            item.FlipX = false;
-            item.FlipY = false;
+            for (var i = 0; i < tiles.Count; i++) Add(list, i, world, color);
+            return;
         }
+        // Rows run top first: skip those above the view, stop below it; in a row, columns run left to right.
+        var r = FirstRowAtOrBelow(hi.Y);
+        for (; r < rows.Count - 1 && rows[r].Y >= lo.Y; r++)
+        {
+            int start = rows[r].Start, end = rows[r + 1].Start;
+            for (var i = FirstColumnAtOrRight(start, end, lo.X); i < end && tiles[i].Cell.X <= hi.X; i++) Add(list, i, world, color);
+        }
+    }
+
+    private void Add(WorldRenderList list, int i, Matrix3x2 world, Color32 color)
+    {
+        ref var item = ref list.Append();
+        item.Sprite = tiles[i].Sprite;
+        item.World = Matrix3x2.CreateTranslation(tiles[i].Center) * world;
+        item.Color = color;
+        item.FlipX = false;
+        item.FlipY = false;
+    }
+
+    /// <summary>The cells whose tiles may touch the view: the view taken into the grid, widened by the largest tile's reach.</summary>
+    private bool TryViewCells(WorldRenderList list, Matrix3x2 world, out Vector2 lo, out Vector2 hi)
+    {
+        lo = hi = default;
+        if (!Matrix3x2.Invert(world, out var inverse)) return false;
+        var (min, max) = list.View;
+        var a = Vector2.Transform(min, inverse);
+        var b = Vector2.Transform(new Vector2(max.X, min.Y), inverse);
+        var c = Vector2.Transform(max, inverse);
+        var d = Vector2.Transform(new Vector2(min.X, max.Y), inverse);
+        var cell = Tilemap?.Grid?.CellSize ?? Vector2.One;
+        if (cell.X <= 0 || cell.Y <= 0) return false;
+        lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)) / cell - reach - Vector2.One;
+        hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)) / cell + reach;
+        return float.IsFinite(lo.X) && float.IsFinite(lo.Y) && float.IsFinite(hi.X) && float.IsFinite(hi.Y);
+    }
+
+    private int FirstRowAtOrBelow(float y)
+    {
+        int a = 0, b = rows.Count - 1;
+        while (a < b)
+        {
+            var m = (a + b) >> 1;
+            if (rows[m].Y > y) a = m + 1;
+            else b = m;
+        }
+        return a;
+    }
+
+    private int FirstColumnAtOrRight(int start, int end, float x)
+    {
+        while (start < end)
+        {
+            var m = (start + end) >> 1;
+            if (tiles[m].Cell.X < x) start = m + 1;
+            else end = m;
+        }
+        return start;
     }
 
     private void Rebuild()
@@ -57,5 +114,14 @@ public sealed class TilemapRenderer : Renderer
             tiles.Add((new Vector2((pos.X + 0.5f) * cell.X, (pos.Y + 0.5f) * cell.Y), sprite, pos));
         }
         tiles.Sort(TopRowFirst);
+        rows.Clear();
+        reach = Vector2.Zero;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            if (i == 0 || tiles[i].Cell.Y != tiles[i - 1].Cell.Y) rows.Add((tiles[i].Cell.Y, i));
+            var size = tiles[i].Sprite.Size;
+            reach = Vector2.Max(reach, new Vector2(size.X / cell.X, size.Y / cell.Y));
+        }
+        rows.Add((int.MinValue, tiles.Count));
     }
 }

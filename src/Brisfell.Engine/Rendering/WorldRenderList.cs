@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Brisfell.Engine;
 
 /// <summary>
@@ -32,8 +34,39 @@ public sealed class WorldRenderList
 
     public ReadOnlySpan<RenderItem> Items => items.AsSpan(0, Count);
 
+    private Vector2 viewMin, viewMax;
+
+    /// <summary>True when the last build was given a view: only quads that may touch it were collected.</summary>
+    public bool HasView { get; private set; }
+
+    /// <summary>Whether a world rectangle touches the build's view (always true without one).</summary>
+    public bool InView(Vector2 min, Vector2 max) =>
+        !HasView || !(max.X < viewMin.X || max.Y < viewMin.Y || min.X > viewMax.X || min.Y > viewMax.Y);
+
+    /// <summary>The build's view (infinite without one).</summary>
+    public (Vector2 Min, Vector2 Max) View =>
+        HasView ? (viewMin, viewMax) : (new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity));
+
     /// <summary>Collects and orders every live renderer of the host's scene.</summary>
     public void Build(EngineHost host)
+    {
+        HasView = false;
+        Collect(host);
+    }
+
+    /// <summary>
+    /// Collects and orders the live renderers whose quads may touch the world rectangle (a camera's view); quads
+    /// wholly outside it are left out before they are sorted. Tilemaps look up only their rows and columns in it.
+    /// </summary>
+    public void Build(EngineHost host, Vector2 viewMin, Vector2 viewMax)
+    {
+        HasView = true;
+        this.viewMin = Vector2.Min(viewMin, viewMax);
+        this.viewMax = Vector2.Max(viewMin, viewMax);
+        Collect(host);
+    }
+
+    private void Collect(EngineHost host)
     {
         Count = 0;
         entryCount = 0;
@@ -79,6 +112,7 @@ public sealed class WorldRenderList
             renderers--;
             if (!c.IsActiveAndEnabled) continue;
             var r = (Renderer)c;
+            if (HasView && !r.MayTouchView(this)) continue;
             AddEntry(r, r.SortingLayerOrderIn(layers!), r.SortingOrder, inner, -1);
         }
         var kids = go.Transform.children;

@@ -73,6 +73,16 @@ public sealed class InterpolationAction : Tween
     /// <summary>For a replayed action (see <see cref="TweenRunner.Replay"/>).</summary>
     internal void SetDuration(float seconds) => duration = seconds > 0 && float.IsFinite(seconds) ? seconds : 0;
 
+    /// <summary>
+    /// Runs the action again from 0 over <paramref name="seconds"/>, finished, killed or running, keeping its
+    /// callbacks and link: for an action its owner keeps to itself and plays again when the pool hands it out.
+    /// </summary>
+    public void Restart(float seconds)
+    {
+        SetDuration(seconds);
+        runner.Replay(this);
+    }
+
     private protected override bool Render(double t, bool final)
     {
         var local = t - delay;

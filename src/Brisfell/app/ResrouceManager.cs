@@ -15,6 +15,9 @@ public sealed class ResrouceManager : INQManager
     private AssetRegistry? mResLoader;
     private GameObject? poolNode;
 
+    /// <summary>The inactive root where pooled objects wait.</summary>
+    public GameObject? PoolNode => poolNode;
+
     private AssetRegistry Loader => mResLoader ??= Game.Host.Assets;
 
     public void InitManager()

@@ -3,19 +3,85 @@ using Brisfell.Engine;
 
 namespace GameLogic;
 
-/// <summary>Hit particles and blood splashes, taken by template name and put into the background layer.</summary>
+/// <summary>
+/// Hit particles and blood splashes, taken by template name and put into the background layer. Effects are pooled:
+/// one that has played out waits under the pool node and is handed out again, as the bullets are, and behaves as a
+/// fresh copy. Landed splashes stay where they fell until the floor goes; past <see cref="LyingSplashes"/> the
+/// oldest is painted into the floor's blood decal and its object goes back to the pool, so a long fight costs the
+/// same every frame however much blood lies on the floor.
+/// </summary>
 public static class FxFactory
 {
     public const string HurtFxName = "HurtFx";
     public const string EnemyBloodName = "EnemyBlood";
     public const string PlayerBloodName = "PlayerBlood";
+    public const string BloodDecalName = "BloodDecal";
+
+    /// <summary>Landed splashes kept as objects; older ones are painted into the decal.</summary>
+    public const int LyingSplashes = 256;
+
+    private static readonly Dictionary<string, Stack<GameObject>> idle = new(StringComparer.Ordinal);
+    private static readonly Queue<(Blood Splash, int Play)> lying = new();
+    private static SceneLayerContent? background;
+    private static DecalLayer? decal;
+    private static bool decalPlaced;
+
+    static FxFactory() => Game.RegisterReset(() =>
+    {
+        idle.Clear();
+        lying.Clear();
+        background = null;
+        decal = null;
+        decalPlaced = false;
+    });
+
+    /// <summary>Effects of a template waiting in the pool (tests).</summary>
+    public static int IdleCount(string name) => idle.TryGetValue(name, out var s) ? s.Count : 0;
+
+    /// <summary>Landed splashes still kept as objects.</summary>
+    public static int LyingCount => lying.Count;
+
+    private static SceneLayerContent? Background
+    {
+        get
+        {
+            if (!background.IsAlive()) background = Game.Host.Scene.FindObjectOfType<MainViewManager>()?.backGroundLayer;
+            return background;
+        }
+    }
 
     private static GameObject? Take(string name)
     {
-        var go = ResrouceManager.Instance.GetGameObject(name, null);
-        if (go == null) return null;
-        go.Host.Scene.FindObjectOfType<MainViewManager>()?.backGroundLayer?.AddItem(go);
+        GameObject? go = null;
+        if (idle.TryGetValue(name, out var stack))
+            while (stack.Count > 0 && go == null)
+            {
+                var g = stack.Pop();
+                if (g.IsAlive()) go = g;
+            }
+        if (go == null)
+        {
+            go = ResrouceManager.Instance.GetGameObject(name, null);
+            if (go == null) return null;
+            // Registered once: the floor's recycling takes it, lying, playing or waiting in the pool.
+            LevelController.Default?.AddSceneObj(go);
+        }
+        // Appended as the last child, so it draws over what was there, as a new copy would.
+        Background?.AddItem(go);
+        go.SetActive(true);
         return go;
+    }
+
+    /// <summary>Back to the pool: its delayed actions end and it leaves the layer.</summary>
+    public static void Recycle(GameObject go)
+    {
+        if (!go.IsAlive()) return;
+        go.GetComponent<NQGameBaseObject>()?.OnRecycle();
+        go.SetActive(false);
+        var pool = ResrouceManager.Instance.PoolNode;
+        if (pool != null && pool.IsAlive()) go.Transform.SetParent(pool.Transform, false);
+        if (!idle.TryGetValue(go.Name, out var stack)) idle[go.Name] = stack = new Stack<GameObject>();
+        stack.Push(go);
     }
 
     public static void PlayHurtFx(Vector2 pos, Color color) => Take(HurtFxName)?.GetComponent<HurtFx>()?.Play(pos, color);
@@ -23,20 +89,77 @@ public static class FxFactory
     public static void PlayEnemyBlood(Vector2 originPos) => Take(EnemyBloodName)?.GetComponent<Blood>()?.Play(originPos);
 
     public static void PlayPlayerBlood(Vector2 originPos) => Take(PlayerBloodName)?.GetComponent<Blood>()?.Play(originPos);
+
+    /// <summary>The floor's painted blood (made on first use, kept for every floor after).</summary>
+    public static DecalLayer? Decal
+    {
+        get
+        {
+            if (decal.IsAlive()) return decal;
+            var layer = Background;
+            if (layer == null) return null;
+            var go = new GameObject(layer.Host, BloodDecalName, layer.Transform);
+            var group = go.AddComponent<SortingGroup>();
+            group.SortingLayerName = SceneLayerItem.InstancesLayer;
+            group.SortingOrder = layer.sortingOrder;
+            decal = go.AddComponent<DecalLayer>();
+            decal.SortingLayerName = WorldArt.InstancesLayer;
+            decalPlaced = false;
+            return decal;
+        }
+    }
+
+    /// <summary>A splash has landed: it lies as an object while it is one of the newest, then goes into the decal.</summary>
+    internal static void Landed(Blood splash)
+    {
+        lying.Enqueue((splash, splash.Plays));
+        while (lying.Count > LyingSplashes)
+        {
+            var (oldest, play) = lying.Dequeue();
+            // Recycled by the floor, or already handed out again.
+            if (!oldest.IsAlive() || oldest.Plays != play) continue;
+            Paint(oldest);
+            Recycle(oldest.GameObject);
+        }
+    }
+
+    private static void Paint(Blood splash)
+    {
+        var layer = Decal;
+        var sprite = splash.sprite;
+        if (layer == null || sprite?.Sprite == null || !sprite.GameObject.ActiveInHierarchy) return;
+        if (!decalPlaced)
+        {
+            // In the oldest splash's place: below every splash still lying, above what was there before the blood.
+            layer.Transform.SetSiblingIndex(splash.Transform.GetSiblingIndex());
+            decalPlaced = true;
+        }
+        layer.Stamp(sprite.Sprite, sprite.Transform.LocalToWorld, sprite.Color.ToColor32(), sprite.FlipX, sprite.FlipY);
+    }
+
+    /// <summary>The floor is going: its painted blood goes with it (the decal's chunks are kept for the next floor).</summary>
+    public static void ClearFloor()
+    {
+        lying.Clear();
+        if (decal.IsAlive()) decal!.Clear();
+        decalPlaced = false;
+    }
 }
 
-/// <summary>A tinted particle spray that recycles itself once it has played out.</summary>
+/// <summary>A tinted particle spray that goes back to the pool once it has played out.</summary>
 public class HurtFx : SceneItemBase
 {
     public const float ExtraLife = 0.3f;
 
     public ParticleBurst? particles;
+    private InterpolationAction? life;
+    private Action<float>? wait;
+    private Action? done;
 
     public override void InitSelf() => particles = GameObject.GetComponentInChildren<ParticleBurst>();
 
     public void Play(Vector2 originPos, Color color)
     {
-        LevelController.Default?.AddSceneObj(GameObject);
         var c = new Vector4(color.R, color.G, color.B, color.A);
         if (c.LengthSquared() < 1e-10f) color = new Color(1, 0, 0, 1);
         var target = particles != null ? particles.Transform : Transform;
@@ -45,8 +168,22 @@ public class HurtFx : SceneItemBase
         GameObject.SetActive(true);
         var duration = particles?.Duration ?? 0f;
         if (particles != null) particles.StartColor = color;
-        StartDelay(duration + ExtraLife, () => ResrouceManager.Instance.RecycleGameObject(GameObject));
+        // One kept timer, played again each time the pool hands the effect out; recycling kills it.
+        if (life == null)
+        {
+            life = Host.Tweens.Interpolate(duration + ExtraLife, wait ??= static _ => { }, done ??= () => FxFactory.Recycle(GameObject));
+            life.SetLink(GameObject);
+        }
+        else life.Restart(duration + ExtraLife);
+        particles?.Restart();
         particles?.Play();
+    }
+
+    public override void OnRecycle()
+    {
+        base.OnRecycle();
+        life?.Kill();
+        particles?.Restart();
     }
 }
 
@@ -59,12 +196,20 @@ public class Blood : SceneItemBase
     public Vector2 moveBy;
     public float scaleTo;
 
+    /// <summary>Counts the plays of this object, which the pool hands out again and again.</summary>
+    public int Plays { get; private set; }
+
+    private InterpolationAction? kept;
+    private Action<float>? step;
+    private Action? landed;
+
     public override void InitSelf() => sprite = GameObject.GetComponentInChildren<SpriteRenderer>(true);
 
     private static float Range(float min, float max) => min + (float)Game.Random.NextDouble() * (max - min);
 
     public void Play(Vector2 originPos)
     {
+        Plays++;
         var t = sprite != null ? sprite.Transform : Transform;
         t.Position = new Vector3(originPos, t.Position.Z);
         t.LocalRotation = Range(0, 360);
@@ -75,9 +220,14 @@ public class Blood : SceneItemBase
         var distance = Range(0.2f, 1.5f);
         moveBy = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance;
         scaleTo = Range(0.2f, 3f);
-        LevelController.Default?.AddSceneObj(GameObject);
-        action = Host.Tweens.Interpolate(Range(0.1f, 0.3f), Step);
-        action.SetLink(GameObject);
+        var duration = Range(0.1f, 0.3f);
+        if (kept == null)
+        {
+            kept = Host.Tweens.Interpolate(duration, step ??= Step, landed ??= () => FxFactory.Landed(this));
+            kept.SetLink(GameObject);
+        }
+        else kept.Restart(duration);
+        action = kept;
     }
 
     public void Step(float p)

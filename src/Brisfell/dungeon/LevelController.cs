@@ -127,6 +127,7 @@ public partial class LevelController : NQGameBaseObject
             // Bullets and the like may have recycled themselves already.
             if (go.IsAlive()) ResrouceManager.Instance.RecycleGameObject(go);
         }
+        FxFactory.ClearFloor();
     }
 
     /// <summary>Refills the layout bag with every battle layout. Emptied first, so copies never pile up within a run.</summary>

@@ -108,15 +108,91 @@ public class CameraAndEffectTests
         Assert.Equal(0.1f, blood.sprite!.Transform.LocalScale.X);
 
         s.Host.Step(45, RoomSession.Frame);
-        // The splash has landed at its full size, at most 1.5 away; the particles are gone.
+        // The splash has landed at its full size, at most 1.5 away; the particles are gone, back to the pool.
         Assert.Equal(blood.scaleTo, blood.sprite.Transform.LocalScale.X, 4);
         Assert.InRange(Vector2.Distance(at, blood.sprite.Transform.Position2D), 0.19f, 1.51f);
-        Assert.All(fx, f => Assert.False(f.IsAlive()));
+        Assert.All(fx, f => Assert.False(f.GameObject.ActiveInHierarchy));
+        Assert.Equal(2, FxFactory.IdleCount(FxFactory.HurtFxName));
         Assert.True(blood.IsAlive());
+        Assert.Same(MainViewManager.Instance.backGroundLayer.Transform, blood.Transform.Parent);
 
         s.Lc.NextFloor();
         s.Host.Step(RoomSession.Frame);
         Assert.False(blood.IsAlive());
+        Assert.All(fx, f => Assert.False(f.IsAlive()));
+    }
+
+    private static List<Vector2> Particles(RoomSession s)
+    {
+        var list = new WorldRenderList();
+        list.Build(s.Host);
+        var burst = ParticleBurst.WhiteSprite(s.Host);
+        return list.Items.ToArray().Where(i => i.Sprite == burst).Select(i => i.World.Translation).ToList();
+    }
+
+    [Fact]
+    public void A_pooled_hit_effect_plays_as_a_new_copy_last_in_its_layer()
+    {
+        using var s = new RoomSession(God);
+        s.Map(MapConfigEnum.Map_Normal);
+        var at = s.RoomOf(RoomTypes.Normal).Transform.Position2D;
+        var layer = MainViewManager.Instance.backGroundLayer.Transform;
+        FxFactory.PlayHurtFx(at, new Color(0, 1, 0, 1));
+        var first = layer.GetChild(layer.ChildCount - 1).GameObject.GetComponent<HurtFx>()!;
+        s.Host.Step(RoomSession.Frame);
+        var sprayed = Particles(s);
+        s.Host.Step(45, RoomSession.Frame);
+        Assert.Equal(1, FxFactory.IdleCount(FxFactory.HurtFxName));
+
+        FxFactory.PlayEnemyBlood(at);
+        var stacked = s.Lc.mapItemStack.Count;
+        FxFactory.PlayHurtFx(at, new Color(0, 0, 0, 0));
+        // The same object, registered with the floor once, drawn over the splash made before it.
+        Assert.Equal(stacked, s.Lc.mapItemStack.Count);
+        Assert.Same(first.Transform, layer.GetChild(layer.ChildCount - 1));
+        Assert.True(first.GameObject.ActiveInHierarchy);
+        Assert.Equal(new Color(1, 0, 0, 1), first.particles!.StartColor);
+        s.Host.Step(RoomSession.Frame);
+        Assert.Equal(sprayed, Particles(s));
+        s.Host.Step(45, RoomSession.Frame);
+        Assert.False(first.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Old_splashes_are_painted_into_the_floor_where_they_lay_and_the_floor_change_wipes_them()
+    {
+        using var s = new RoomSession(God);
+        s.Map(MapConfigEnum.Map_Normal);
+        var at = s.RoomOf(RoomTypes.Normal).Transform.Position2D;
+        var splashes = new List<(Blood Splash, Vector2 At)>();
+        const int extra = 40;
+        var stacked = s.Lc.mapItemStack.Count;
+        for (var i = 0; i < FxFactory.LyingSplashes + extra; i++)
+        {
+            FxFactory.PlayEnemyBlood(at + new Vector2(i % 20, i / 20 % 10) * 0.7f);
+            var layer = MainViewManager.Instance.backGroundLayer.Transform;
+            splashes.Add((layer.GetChild(layer.ChildCount - 1).GameObject.GetComponent<Blood>()!, default));
+            s.Host.Step(20, RoomSession.Frame);
+            splashes[^1] = (splashes[^1].Splash, splashes[^1].Splash.sprite!.Transform.Position2D);
+        }
+        Assert.Equal(FxFactory.LyingSplashes, FxFactory.LyingCount);
+        // The oldest went into the decal, their objects to the pool, and came out again for the newest.
+        var lying = MainViewManager.Instance.backGroundLayer.GameObject.GetComponentsInChildren<Blood>();
+        Assert.Equal(FxFactory.LyingSplashes, lying.Count);
+        Assert.True(s.Lc.mapItemStack.Count - stacked <= extra + FxFactory.LyingSplashes);
+        var decal = FxFactory.Decal!;
+        foreach (var (_, where) in splashes.Take(extra))
+            Assert.Equal(Palette.MonsterRed.Shade(0.7f), decal.PixelAt(where));
+        // Below every splash still lying.
+        var decalIndex = decal.Transform.GetSiblingIndex();
+        Assert.All(lying, b => Assert.True(b.Transform.GetSiblingIndex() > decalIndex));
+
+        s.Lc.NextFloor();
+        s.Host.Step(RoomSession.Frame);
+        Assert.Equal(0, FxFactory.LyingCount);
+        Assert.Equal(0, decal.ChunkCount);
+        Assert.Equal(default, decal.PixelAt(splashes[0].At));
+        Assert.True(decal.IsAlive());
     }
 
     [Fact]

@@ -37,6 +37,17 @@ public class HudTests
         Assert.Equal(1f, Fill(s.Ui, "PlayerBar/imgExpPro"));
         Assert.Equal(hero.levelConfig.level.ToString(), s.Ui.Text("PlayerBar/txtLevel"));
         Assert.False(s.Ui.Exists("PlayerBar/PlayerAttr"));
+
+        // Unchanged numbers keep the texts as they are; a changed one is shown at once.
+        var hp = s.Ui.Text("PlayerBar/HpBar/txtPro");
+        s.Hud.UpdatePlayerInfo();
+        Assert.Same(hp, s.Ui.Text("PlayerBar/HpBar/txtPro"));
+        hero.curHp -= 1;
+        s.Hud.UpdatePlayerInfo();
+        Assert.Equal($"{hero.CurHp}/{max}", s.Ui.Text("PlayerBar/HpBar/txtPro"));
+        hero.levelConfig = ConfigManager.GetConfigList<PlayerLevelConfig>().First();
+        s.Hud.UpdatePlayerInfo();
+        Assert.Equal($"7/{hero.MaxExp}", s.Ui.Text("PlayerBar/txtExpPro"));
     }
 
     [Theory]

@@ -98,6 +98,10 @@ public sealed class PlayerBar
     public Image imgSheildPro = null!;
     public HeadView head = new();
 
+    private (long CurHp, long MaxHp) shownHp = (long.MinValue, long.MinValue);
+    private (int, int) shownExp = (int.MinValue, int.MinValue);
+    private int shownLevel = int.MinValue;
+
     public void UpdateSelf()
     {
         var p = Player.Default;
@@ -106,18 +110,27 @@ public sealed class PlayerBar
         var max = (float)p.MaxHp;
         imgPro.FillAmount = Ratio(p.CurHp, max);
         imgSheildPro.FillAmount = Ratio(p.CurSheild, max);
-        txtPro.text = p.CurHp.ToString(CultureInfo.InvariantCulture) + "/" + p.MaxHp.ToString(CultureInfo.InvariantCulture);
-        txtLevel.text = (p.levelConfig?.level ?? 1).ToString(CultureInfo.InvariantCulture);
-        if (p.isMaxLevel)
+        // The texts are built only when a number changed: the hero's refresh runs every frame in a fight.
+        var hp = (p.CurHp, p.MaxHp);
+        if (hp != shownHp)
         {
-            txtExpPro.text = "MAX";
-            imgExpPro.FillAmount = 1;
+            shownHp = hp;
+            txtPro.text = hp.CurHp.ToString(CultureInfo.InvariantCulture) + "/" + hp.MaxHp.ToString(CultureInfo.InvariantCulture);
         }
-        else
+        var level = p.levelConfig?.level ?? 1;
+        if (level != shownLevel)
         {
-            txtExpPro.text = p.CurExp.ToString(CultureInfo.InvariantCulture) + "/" + p.MaxExp.ToString(CultureInfo.InvariantCulture);
-            imgExpPro.FillAmount = Ratio(p.CurExp, p.MaxExp);
+            shownLevel = level;
+            txtLevel.text = level.ToString(CultureInfo.InvariantCulture);
         }
+        var exp = p.isMaxLevel ? (-1, -1) : (p.CurExp, p.MaxExp);
+        if (exp != shownExp)
+        {
+            shownExp = exp;
+            txtExpPro.text = p.isMaxLevel ? "MAX"
+                : exp.Item1.ToString(CultureInfo.InvariantCulture) + "/" + exp.Item2.ToString(CultureInfo.InvariantCulture);
+        }
+        imgExpPro.FillAmount = p.isMaxLevel ? 1 : Ratio(p.CurExp, p.MaxExp);
         playerAttr.SetData(p);
         // The hero's set-up refreshes the bar, so a hero switched at the campfire shows its own face.
         head.UpdateSelf();
