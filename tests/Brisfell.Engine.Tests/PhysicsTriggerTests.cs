@@ -472,4 +472,39 @@ public class PhysicsTriggerTests
         Assert.Equal(-3f, bullet.Transform.Position.X, 3);
         Assert.Equal(["enter:target", "exit:target"], log.Events);
     }
+    public static TheoryData<RigidbodyType2D, RigidbodyType2D?, bool, bool, string> KeptApartThenMeeting => new()
+    {
+        // body a, body b, triggers, switch the matrix (else move b's layer), a's first event
+        { RigidbodyType2D.Kinematic, RigidbodyType2D.Kinematic, true, true, "enter:b" },
+        { RigidbodyType2D.Kinematic, RigidbodyType2D.Kinematic, true, false, "enter:b" },
+        { RigidbodyType2D.Dynamic, null, true, true, "enter:b" },
+        { RigidbodyType2D.Dynamic, null, false, true, "hit:b" },
+        { RigidbodyType2D.Dynamic, null, false, false, "hit:b" },
+    };
+
+    /// <summary>Pairs of layers that never meet are dropped in the broad phase; standing still must not hide them later.</summary>
+    [Theory]
+    [MemberData(nameof(KeptApartThenMeeting))]
+    public void Overlapping_shapes_on_layers_that_do_not_meet_meet_once_the_layers_do_without_moving(
+        RigidbodyType2D bodyA, RigidbodyType2D? bodyB, bool triggers, bool byMatrix, string expected)
+    {
+        using var host = new EngineHost();
+        var layers = host.Physics.Layers;
+        int shots = layers.Define("Shot"), other = layers.Define("Other");
+        host.Physics.IgnoreLayerCollision(shots, shots);
+        var a = Spawn(host, "a", Vector2.Zero, bodyA);
+        a.Layer = shots;
+        a.Circle(0.5f, triggers);
+        var b = Spawn(host, "b", new Vector2(0.3f, 0), bodyB);
+        b.Layer = shots;
+        b.Box(1, 1, triggers);
+        var log = a.Listen();
+        host.Tick(5);
+        Assert.Empty(log.Events);
+
+        if (byMatrix) host.Physics.IgnoreLayerCollision(shots, shots, false);
+        else b.Layer = other;
+        host.Tick(2);
+        Assert.Equal(expected, Assert.Single(log.Events, e => !e.StartsWith("exit:")));
+    }
 }

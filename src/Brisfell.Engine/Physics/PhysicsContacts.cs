@@ -253,6 +253,21 @@ public sealed partial class PhysicsWorld
         AddCandidate(sa, sb);
     }
 
+    /// <summary>
+    /// The broad phase's filter: false only for a pair that neither Aether's contact manager (a solid contact) nor
+    /// <see cref="AddCandidate"/> (a trigger overlap) would take, so dropping it early changes nothing.
+    /// </summary>
+    private bool MayPair(Fixture fa, Fixture fb)
+    {
+        if (fa.Body != fb.Body && fa.CollisionGroup != 0) return true;
+        if (fa.Body != fb.Body && (fa.CollidesWith & fb.CollisionCategories) != 0 && (fa.CollisionCategories & fb.CollidesWith) != 0)
+            return true;
+        if (fa.Tag is not PhysicsShape sa || fb.Tag is not PhysicsShape sb) return false;
+        var ca = sa.Collider;
+        var cb = sb.Collider;
+        return ca != cb && (ca.builtTrigger || cb.builtTrigger) && CanTouch(ca, cb);
+    }
+
     private void AddCandidate(PhysicsShape sa, PhysicsShape sb)
     {
         var ca = sa.Collider;
