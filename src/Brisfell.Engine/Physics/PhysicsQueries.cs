@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -34,6 +35,8 @@ public sealed partial class PhysicsWorld
     private sealed class HitOrder : IComparer<RaycastHit2D>
     {
         public static readonly HitOrder Instance = new();
+        // List.Sort with a comparer makes a delegate of it on every call; a span sort takes this one.
+        public static readonly Comparison<RaycastHit2D> Comparison = Instance.Compare;
         public int Compare(RaycastHit2D x, RaycastHit2D y) =>
             x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider!.id.CompareTo(y.Collider!.id);
     }
@@ -41,6 +44,7 @@ public sealed partial class PhysicsWorld
     private sealed class IdOrder : IComparer<Collider2D>
     {
         public static readonly IdOrder Instance = new();
+        public static readonly Comparison<Collider2D> Comparison = Instance.Compare;
         public int Compare(Collider2D? x, Collider2D? y) => x!.id.CompareTo(y!.id);
     }
 
@@ -71,7 +75,7 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         if (!CastRay(origin, direction, distance, layerMask, hitTriggers)) return 0;
-        rayHits.Sort(HitOrder.Instance);
+        CollectionsMarshal.AsSpan(rayHits).Sort(HitOrder.Comparison);
         foreach (var h in rayHits)
         {
             var seen = false;
@@ -161,7 +165,7 @@ public sealed partial class PhysicsWorld
         if (staticTriggers.ProxyCount > 0) staticTriggers.Query(staticOverlapCallback, ref aabb);
         overlapResults = null;
         overlapShape = null;
-        results.Sort(IdOrder.Instance);
+        CollectionsMarshal.AsSpan(results).Sort(IdOrder.Comparison);
         return results.Count;
     }
 

@@ -79,7 +79,6 @@ public class SkillShoot_YMCZ : SkillShootBase
 
     private Vector3 rushFrom, rushTo;
     private DelayedAction? windUp;
-    private Action? checkRush, rushDone;
 
     private void Rush(Vector3 from, Vector3 to)
     {
@@ -89,7 +88,24 @@ public class SkillShoot_YMCZ : SkillShootBase
         var speed = SkillCfg.shootDistance > 0 ? SkillCfg.shootDistance : 1f;
         var time = Vector3.Distance(owner.Transform.Position, to) / speed;
         lastPos = owner.Transform.Position2D;
-        tw = Host.Tweens.Move(owner.Transform, to, time).SetLink(GameObject).OnUpdate(checkRush ??= CheckRush).OnComplete(rushDone ??= RushDone);
+        // The dash is one kept action played again each time, eased like a move tween: knights dash all the time.
+        (rushTo, dashEase, dashStarted) = (to, Host.Tweens.DefaultEase, false);
+        if (dash == null) dash = Host.Tweens.Interpolate(time, DashStep, RushDone).SetLink(GameObject);
+        else dash.Restart(time);
+        tw = dash;
+    }
+
+    private InterpolationAction? dash;
+    private Ease dashEase;
+    private bool dashStarted;
+    private Vector3 dashFrom;
+
+    private void DashStep(float progress)
+    {
+        // The start is read on the first update, as a move tween reads it.
+        if (!dashStarted) (dashFrom, dashStarted) = (owner.Transform.Position, true);
+        owner.Transform.Position = dashFrom + (rushTo - dashFrom) * EaseMath.Evaluate(dashEase, progress);
+        CheckRush();
     }
 
     /// <summary>Ends the charge when the monster can no longer move, died, or would enter a wall this frame.</summary>
