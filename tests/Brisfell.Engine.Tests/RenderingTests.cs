@@ -305,6 +305,30 @@ public class DecalLayerTests
     }
 
     [Fact]
+    public void A_reserved_area_takes_its_chunks_from_the_spares_and_reserving_paints_nothing()
+    {
+        using var host = new EngineHost();
+        var decal = new GameObject(host, "decal").AddComponent<DecalLayer>();
+        var sprite = Half();
+        // 8 units a chunk at 32 pixels a unit: a room from (-3, -3) to (12, 5) spans three columns and two rows.
+        decal.Reserve(new Vector2(-3, -3), new Vector2(12, 5));
+        Assert.Equal(6, decal.ChunksMade);
+        Assert.Equal(0, decal.ChunkCount);
+        Assert.Equal(Clear, decal.PixelAt(new Vector2(1, 1)));
+
+        foreach (var (x, y) in new[] { (1f, 1f), (-2f, -2f), (11f, 4f), (9f, -1f) })
+            decal.Stamp(sprite, Matrix3x2.CreateTranslation(x, y), new Color32(255, 255, 255));
+        Assert.Equal(6, decal.ChunksMade);
+        Assert.Equal(4, decal.ChunkCount);
+        Assert.Equal(Red, decal.PixelAt(new Vector2(10.9f, 4)));
+
+        // Painted cells need no spare, and a rectangle far larger than a room is not reserved.
+        decal.Reserve(new Vector2(0, 0), new Vector2(1, 1));
+        decal.Reserve(new Vector2(-1000, -1000), new Vector2(1000, 1000));
+        Assert.Equal(6, decal.ChunksMade);
+    }
+
+    [Fact]
     public void The_atlas_gets_only_the_changed_pixels_and_the_view_only_the_chunks_it_touches()
     {
         using var host = new EngineHost();

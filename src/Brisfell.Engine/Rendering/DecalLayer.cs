@@ -70,6 +70,28 @@ public sealed class DecalLayer : Renderer
             Paint(Take(new Vector2Int(cx, cy)), sprite, inverse, tint, flipX, flipY, lo, hi);
     }
 
+    /// <summary>
+    /// Makes spare chunks ahead of need for every chunk cell the world rectangle covers that holds no paint yet, so
+    /// stamps landing there later take a spare chunk instead of allocating one mid-fight. Paints nothing and draws
+    /// nothing; a rectangle wider or taller than eight chunks is not reserved.
+    /// </summary>
+    public void Reserve(Vector2 lo, Vector2 hi)
+    {
+        if (!float.IsFinite(lo.X) || !float.IsFinite(lo.Y) || !float.IsFinite(hi.X) || !float.IsFinite(hi.Y)) return;
+        var size = ChunkSize;
+        int cx0 = (int)MathF.Floor(MathF.Min(lo.X, hi.X) / size), cx1 = (int)MathF.Floor(MathF.Max(lo.X, hi.X) / size);
+        int cy0 = (int)MathF.Floor(MathF.Min(lo.Y, hi.Y) / size), cy1 = (int)MathF.Floor(MathF.Max(lo.Y, hi.Y) / size);
+        if (cx1 - cx0 > 8 || cy1 - cy0 > 8) return;
+        var missing = 0;
+        for (var cy = cy0; cy <= cy1; cy++)
+        for (var cx = cx0; cx <= cx1; cx++)
+            if (!chunks.ContainsKey(new Vector2Int(cx, cy))) missing++;
+        while (spare.Count < missing) spare.Push(MakeChunk());
+    }
+
+    private Chunk MakeChunk() =>
+        new(new Sprite("Decal_" + made++, ChunkPixels, ChunkPixels, new Color32[ChunkPixels * ChunkPixels], pixelsPerUnit, Vector2.Zero));
+
     /// <summary>Wipes every chunk; they wait for the next stamps.</summary>
     public void Clear()
     {
@@ -103,12 +125,7 @@ public sealed class DecalLayer : Renderer
     private Chunk Take(Vector2Int cell)
     {
         if (chunks.TryGetValue(cell, out var c)) return c;
-        if (spare.Count > 0) c = spare.Pop();
-        else
-        {
-            var pixels = new Color32[ChunkPixels * ChunkPixels];
-            c = new Chunk(new Sprite("Decal_" + made++, ChunkPixels, ChunkPixels, pixels, pixelsPerUnit, Vector2.Zero));
-        }
+        c = spare.Count > 0 ? spare.Pop() : MakeChunk();
         c.Cell = cell;
         var size = ChunkSize;
         c.World = Matrix3x2.CreateTranslation(cell.X * size, cell.Y * size);

@@ -33,6 +33,7 @@ public static class FxFactory
         background = null;
         decal = null;
         decalPlaced = false;
+        reserve = null;
     });
 
     /// <summary>Effects of a template waiting in the pool (tests).</summary>
@@ -109,6 +110,19 @@ public static class FxFactory
         }
     }
 
+    /// <summary>
+    /// Makes the decal's chunks for a floor area before a fight there, so blood landing in it later takes a kept chunk
+    /// instead of allocating a page of pixels now and then mid-fight. With no decal yet (no blood painted since the
+    /// game started) the area waits for the first paint, which makes the decal.
+    /// </summary>
+    public static void ReserveDecal(Vector2 lo, Vector2 hi)
+    {
+        if (decal.IsAlive()) decal!.Reserve(lo, hi);
+        else reserve = (lo, hi);
+    }
+
+    private static (Vector2 Lo, Vector2 Hi)? reserve;
+
     /// <summary>A splash has landed: it lies as an object while it is one of the newest, then goes into the decal.</summary>
     internal static void Landed(Blood splash)
     {
@@ -128,6 +142,11 @@ public static class FxFactory
         var layer = Decal;
         var sprite = splash.sprite;
         if (layer == null || sprite?.Sprite == null || !sprite.GameObject.ActiveInHierarchy) return;
+        if (reserve is { } area)
+        {
+            reserve = null;
+            layer.Reserve(area.Lo, area.Hi);
+        }
         if (!decalPlaced)
         {
             // In the oldest splash's place: below every splash still lying, above what was there before the blood.
@@ -141,6 +160,7 @@ public static class FxFactory
     public static void ClearFloor()
     {
         lying.Clear();
+        reserve = null;
         if (decal.IsAlive()) decal!.Clear();
         decalPlaced = false;
     }

@@ -323,6 +323,8 @@ public class Room : SceneItemBase
     private void OnBattle()
     {
         SetDoors(Door.States.Close, includeStartDoor: true);
+        var half = new Vector2(Config.Width / 2f + 1, Config.Height / 2f + 1);
+        FxFactory.ReserveDecal(Transform.Position2D - half, Transform.Position2D + half);
         CheckNextMonsters();
     }
 

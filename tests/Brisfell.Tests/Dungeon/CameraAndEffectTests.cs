@@ -195,6 +195,32 @@ public class CameraAndEffectTests
         Assert.True(decal.IsAlive());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_battle_rooms_floor_has_its_decal_chunks_before_its_blood_lands(bool decalMadeBefore)
+    {
+        using var s = new RoomSession(God);
+        s.Map(MapConfigEnum.Map_Normal);
+        if (decalMadeBefore) Assert.NotNull(FxFactory.Decal);
+        var room = s.RoomOf(RoomTypes.Normal);
+        s.Enter(room);
+        Assert.Equal(Room.RoomStates.Battle, room.State.CurrentState);
+
+        // The first paint makes the decal when none was made yet; from then on the room's corners need no new chunk.
+        var centre = room.Transform.Position2D;
+        var half = new Vector2(room.Config.Width / 2f, room.Config.Height / 2f);
+        var dot = new Sprite("dot", 2, 2, [new(255, 0, 0), new(255, 0, 0), new(255, 0, 0), new(255, 0, 0)]);
+        for (var i = 0; i < FxFactory.LyingSplashes + 1; i++) FxFactory.PlayEnemyBlood(centre);
+        s.Host.Step(60, RoomSession.Frame);
+        var decal = FxFactory.Decal!;
+        var made = decal.ChunksMade;
+        foreach (var corner in new[] { -half, half, new Vector2(-half.X, half.Y), new Vector2(half.X, -half.Y) })
+            decal.Stamp(dot, Matrix3x2.CreateTranslation(centre + corner * 0.95f), new Color32(255, 255, 255));
+        Assert.Equal(made, decal.ChunksMade);
+        Assert.Empty(s.H.Errors);
+    }
+
     [Fact]
     public void Only_the_hero_takes_a_colour_power_up_and_each_raises_the_saved_colour()
     {
