@@ -112,8 +112,8 @@ public static class FxFactory
 
     /// <summary>
     /// Makes the decal's chunks for a floor area before a fight there, so blood landing in it later takes a kept chunk
-    /// instead of allocating a page of pixels now and then mid-fight. With no decal yet (no blood painted since the
-    /// game started) the area waits for the first paint, which makes the decal.
+    /// instead of allocating a page of pixels now and then mid-fight. With no decal yet (no blood since the game
+    /// started) the area waits for the first splash to land, which makes the decal.
     /// </summary>
     public static void ReserveDecal(Vector2 lo, Vector2 hi)
     {
@@ -127,6 +127,11 @@ public static class FxFactory
     internal static void Landed(Blood splash)
     {
         lying.Enqueue((splash, splash.Plays));
+        if (reserve is { } area && Decal is { } layer)
+        {
+            reserve = null;
+            layer.Reserve(area.Lo, area.Hi);
+        }
         while (lying.Count > LyingSplashes)
         {
             var (oldest, play) = lying.Dequeue();
@@ -142,11 +147,6 @@ public static class FxFactory
         var layer = Decal;
         var sprite = splash.sprite;
         if (layer == null || sprite?.Sprite == null || !sprite.GameObject.ActiveInHierarchy) return;
-        if (reserve is { } area)
-        {
-            reserve = null;
-            layer.Reserve(area.Lo, area.Hi);
-        }
         if (!decalPlaced)
         {
             // In the oldest splash's place: below every splash still lying, above what was there before the blood.
