@@ -74,6 +74,8 @@ public sealed class HitEffectsBench : IBench
         {
             var host = town.Host;
             var lc = LevelController.Default!;
+            // The same floor, room and monsters every run.
+            Game.Seed(5);
             lc.curGameLevel = 1;
             lc.ChangeMap(MapConfigEnum.Map_Normal);
             host.Step(1f / 60);
