@@ -122,8 +122,9 @@ public class UtilityTests
     {
         using var h = new GameHarness();
         ConfigManager.Instance.InitManager();
-        Assert.Null(ConfigManager.GetConfig<PanelConfig>(24));
-        Assert.Contains("GetConfigErr:GameLogic.PanelConfigContainerid======>24", h.Errors);
+        var missing = PanelRegistry.All.Max(e => e.Spec.Id) + 1;
+        Assert.Null(ConfigManager.GetConfig<PanelConfig>(missing));
+        Assert.Contains($"GetConfigErr:GameLogic.PanelConfigContainerid======>{missing}", h.Errors);
         var a = ConfigManager.GetConfigList<PanelConfig>();
         var b = ConfigManager.GetConfigList<PanelConfig>();
         Assert.Same(a, b);

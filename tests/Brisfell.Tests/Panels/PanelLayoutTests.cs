@@ -2,7 +2,7 @@ using Brisfell.Engine;
 using Brisfell.Engine.UI;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Panels;
 
 /// <summary>Every panel opened as the developer switch opens it, laid out, and measured.</summary>
 [Collection("GameStatics")]

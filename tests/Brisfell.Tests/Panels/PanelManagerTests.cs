@@ -115,9 +115,10 @@ public class PanelManagerTests
         ui.OpenPanel(12);
         Assert.Equal(2, fw.Log.Count(l => l == "init LevelUpPanel"));
 
-        ui.ClosePanel(24);
-        Assert.Null(ui.OpenPanel(24));
-        Assert.Contains("GetConfigErr:GameLogic.PanelConfigContainerid======>24", h.Errors);
+        var missing = PanelRegistry.All.Max(e => e.Spec.Id) + 1;
+        ui.ClosePanel(missing);
+        Assert.Null(ui.OpenPanel(missing));
+        Assert.Contains($"GetConfigErr:GameLogic.PanelConfigContainerid======>{missing}", h.Errors);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using GameLogic;
-using Fault = Brisfell.Tests.SharedCloud.Fault;
+using Fault = Brisfell.Tests.Platform.SharedCloud.Fault;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 /// <summary>
 /// Two devices of one player share a cloud over whole runs of the game, start to quit: A plays first and earns 500

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Brisfell.Engine;
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 /// <summary>The local stand-in's own files are outside input: damaged, huge or planted ones cost nothing and go nowhere.</summary>
 [Collection("GameStatics")]

@@ -1,6 +1,6 @@
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 /// <summary>The local platform store's own files, damaged or on a disk that refuses writes: the log says which and why.</summary>
 [Collection("GameStatics")]

@@ -1,6 +1,6 @@
 using GameLogic;
 
-namespace Brisfell.Tests;
+namespace Brisfell.Tests.Platform;
 
 /// <summary>
 /// One player's cloud archives in memory, outliving the sessions of several devices, with the faults of a bad
