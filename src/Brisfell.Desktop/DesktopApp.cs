@@ -68,6 +68,7 @@ public sealed class DesktopApp(DesktopOptions options)
         var audio = RaylibAudioBackend.TryCreate(host.Log);
         AudioPlayer.Install(host, audio);
         GameLogic.Main? game = null;
+        using var signals = QuitSignals.Listen();
         try
         {
             // The engine check scene stays reachable for trying the platform layer on its own.
@@ -75,7 +76,7 @@ public sealed class DesktopApp(DesktopOptions options)
             else game = DesktopGame.Start(host, options.Rest);
             var frames = 0;
             var fps = host.Time.TargetFrameRate;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !signals.Requested)
             {
                 if (host.Time.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = host.Time.TargetFrameRate);
                 var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
