@@ -282,8 +282,9 @@ public partial class Player : FightGameObject
     }
 
     /// <summary>
-    /// Shots start at the muzzle, unless the target stands nearer the hero than the muzzle and the muzzle is out of its body: a monster's body is a trigger, so a
-    /// chasing monster can stand on the hero, and shots from half a unit out would start past it.
+    /// Shots start at the muzzle, unless the target stands nearer the hero than the muzzle and the muzzle is out of its
+    /// body: a monster's body is a trigger, so a chasing monster can stand on the hero, and shots from half a unit out
+    /// would start past it.
     /// </summary>
     private Vector2? ShotStart(FightGameObject? aimed)
     {
@@ -291,8 +292,8 @@ public partial class Player : FightGameObject
         var at = Transform.Position2D;
         var there = aimed.Transform.Position2D;
         var fromMuzzle = Vector2.Distance(there, CurrentRole.FirePoint);
-        var body = aimed.GetComponent<CircleCollider2D>()?.Radius ?? 0f;
-        return fromMuzzle >= body && Vector2.Distance(there, at) < fromMuzzle ? at : null;
+        if (Vector2.Distance(there, at) >= fromMuzzle) return null;
+        return fromMuzzle >= (aimed.GetComponent<CircleCollider2D>()?.Radius ?? 0f) ? at : null;
     }
 
     protected override void Update()
