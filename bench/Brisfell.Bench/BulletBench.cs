@@ -5,7 +5,8 @@ using GameLogic;
 namespace Brisfell.Bench;
 
 /// <summary>
-/// 500 live bullets of the game's own kinds in a walled floor with 60 fighters: monster bullets bouncing until their
+/// Engine case: 500 live bullets of the game's own kinds in a bare walled square (no rooms, doors or monsters) with 60
+/// bare fighters: monster bullets bouncing until their
 /// life time ends, hero arrows hitting the fighters and dying at walls, every lost bullet fired again at once from
 /// the pool. One fixed step per frame.
 /// </summary>
@@ -13,7 +14,7 @@ public sealed class BulletBench : IBench
 {
     private const int Bullets = 500, Bouncers = 300, Fighters = 60, Half = 16, Warmup = 600, Measured = 3000;
 
-    public string Name => "bullets";
+    public string Name => "engine-bullets";
 
     private sealed class Floor
     {

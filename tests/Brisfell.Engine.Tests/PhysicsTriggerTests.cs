@@ -441,4 +441,35 @@ public class PhysicsTriggerTests
         host.Tick(20);
         Assert.Equal(["enter:target", "exit:target", "enter:target", "exit:target", "enter:target", "exit:target"], log.Events);
     }
+
+    [Fact]
+    public void A_kinematic_sensor_moved_by_its_transform_still_moves_by_velocity_and_MovePosition()
+    {
+        // While such a body moves only by its transform it sits in Aether as a static body; a velocity or a
+        // MovePosition given later must move it again, and it keeps meeting triggers throughout.
+        using var host = new EngineHost();
+        Spawn(host, "target", new Vector2(3, 0)).Box(0.5f, 0.5f, trigger: true);
+        var bullet = Spawn(host, "bullet", new Vector2(-3, 0), RigidbodyType2D.Kinematic);
+        bullet.Circle(0.2f, trigger: true);
+        var log = bullet.Listen();
+        var shuttle = bullet.AddComponent<Shuttle>();
+        var rb = bullet.GetComponent<Rigidbody2D>()!;
+
+        shuttle.Step = new Vector2(0.1f, 0);
+        host.Tick(20);
+        Assert.Equal(-1f, bullet.Transform.Position.X, 3);
+        shuttle.Step = Vector2.Zero;
+        rb.Velocity = new Vector2(10, 0);
+        host.Tick(20);
+        Assert.Equal(3f, bullet.Transform.Position.X, 3);
+        Assert.Equal(["enter:target"], log.Events);
+
+        rb.Velocity = Vector2.Zero;
+        host.Tick(3);
+        Assert.Equal(3f, bullet.Transform.Position.X, 3);
+        rb.MovePosition(new Vector2(-3, 0));
+        host.Tick();
+        Assert.Equal(-3f, bullet.Transform.Position.X, 3);
+        Assert.Equal(["enter:target", "exit:target"], log.Events);
+    }
 }

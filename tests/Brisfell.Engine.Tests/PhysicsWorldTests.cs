@@ -323,4 +323,64 @@ public class PhysicsWorldTests
         Assert.Equal(1, bullet.Bounces);
         Assert.InRange(go.Transform.Position.X, 4.5f, 5.2f); // on its way back
     }
+
+    public enum Change { Move, MoveParent, Resize, Offset, TriggerOff, Layer, Disable, Deactivate, Destroy, RemoveCollider, BodyOff, Tiles, CellSize }
+
+    [Theory]
+    [InlineData(Change.Move)]
+    [InlineData(Change.MoveParent)]
+    [InlineData(Change.Resize)]
+    [InlineData(Change.Offset)]
+    [InlineData(Change.TriggerOff)]
+    [InlineData(Change.Layer)]
+    [InlineData(Change.Disable)]
+    [InlineData(Change.Deactivate)]
+    [InlineData(Change.Destroy)]
+    [InlineData(Change.RemoveCollider)]
+    [InlineData(Change.BodyOff)]
+    [InlineData(Change.Tiles)]
+    [InlineData(Change.CellSize)]
+    public void A_query_right_after_a_change_sees_it_without_a_step(Change change)
+    {
+        // Queries skip their sync when nothing changed since the last one; every kind of change must still count.
+        using var host = new EngineHost();
+        var other = host.Physics.Layers.Define("Other");
+        var holder = Spawn(host, "holder", Vector2.Zero);
+        var box = Spawn(host, "box", new Vector2(2, 0), change == Change.BodyOff ? RigidbodyType2D.Kinematic : null);
+        box.Transform.SetParent(holder.Transform, true);
+        var collider = box.Box(1, 1, trigger: true);
+        var grid = new GameObject(host, "Grid").AddComponent<Grid>();
+        var walls = new GameObject(host, "Walls", grid.Transform);
+        var map = walls.AddComponent<Tilemap>();
+        map.SetTile(new Vector2Int(0, 3), "w");
+        walls.AddComponent<TilemapCollider2D>();
+        host.Tick();
+
+        var point = change is Change.Tiles or Change.CellSize ? new Vector2(0.5f, 3.5f) : new Vector2(2.4f, 0);
+        Assert.NotNull(host.Physics.OverlapPoint(point));
+        switch (change)
+        {
+            case Change.Move: box.MoveTo(5, 5); break;
+            case Change.MoveParent: holder.MoveTo(5, 5); break;
+            case Change.Resize: collider.Size = new Vector2(0.2f, 0.2f); break;
+            case Change.Offset: collider.Offset = new Vector2(3, 0); break;
+            case Change.TriggerOff: collider.IsTrigger = false; break;
+            case Change.Layer: box.Layer = other; break;
+            case Change.Disable: collider.Enabled = false; break;
+            case Change.Deactivate: box.SetActive(false); break;
+            case Change.Destroy: box.Destroy(); break;
+            case Change.RemoveCollider: box.RemoveComponent(collider); break;
+            case Change.BodyOff: box.GetComponent<Rigidbody2D>()!.Simulated = false; break;
+            case Change.Tiles: map.SetTile(new Vector2Int(0, 3), null); break;
+            case Change.CellSize: grid.CellSize = new Vector2(0.5f, 0.5f); break;
+        }
+
+        var found = change switch
+        {
+            Change.TriggerOff => host.Physics.OverlapPoint(point, hitTriggers: true) == collider && host.Physics.OverlapPoint(point, hitTriggers: false) == null,
+            Change.Layer => host.Physics.OverlapPoint(point, ~host.Physics.Layers.GetMask("Other")) != null,
+            _ => host.Physics.OverlapPoint(point) != null,
+        };
+        Assert.False(found);
+    }
 }

@@ -310,4 +310,35 @@ public class TweenTests
         Assert.Equal(0.25f, EaseMath.Evaluate(Ease.InQuad, 0.5f));
         Assert.Equal(0.75f, EaseMath.Evaluate(Ease.OutQuad, 0.5f));
     }
+
+    [Fact]
+    public void A_reused_delayed_action_runs_once_per_arming_and_a_kill_skips_it()
+    {
+        using var host = NewHost();
+        var runs = new List<int>();
+        var frame = 0;
+        DelayedAction? timer = null;
+        timer = host.Tweens.DelayedAction(() =>
+        {
+            runs.Add(frame);
+            // Armed again from its own callback, as a volley schedules the next one.
+            if (runs.Count == 1) timer!.Arm(0.5f);
+        });
+        host.Step(3, Dt);
+        Assert.Empty(runs); // idle until armed
+
+        timer.Arm(0.5f);
+        for (frame = 1; frame <= 6; frame++) host.Step(Dt);
+        Assert.Equal([2, 4], runs);
+
+        timer.Arm(0.5f);
+        host.Step(Dt);
+        timer.Kill();
+        host.Step(4, Dt);
+        Assert.Equal([2, 4], runs);
+        timer.Arm(0.25f);
+        frame = 20;
+        host.Step(Dt);
+        Assert.Equal([2, 4, 20], runs);
+    }
 }

@@ -12,7 +12,20 @@ public sealed class GameObject
     public EngineHost Host { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            if (physicsWatched) Host.Physics.changes++;
+        }
+    }
+
+    private int layer;
+    /// <summary>Holds a collider or body: its moves and layer changes concern the physics world's queries.</summary>
+    internal bool physicsWatched;
     public Transform Transform { get; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
@@ -89,6 +102,14 @@ public sealed class GameObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first), so a caller asking every frame allocates nothing.</summary>
+    public List<T> GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+        return results;
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

@@ -195,6 +195,8 @@ public sealed class Scene
     private void MarkDead(GameObject go)
     {
         go.alive = false;
+        // Gone for queries at once, not at the end of the frame.
+        if (go.physicsWatched) host.Physics.changes++;
         foreach (var k in go.Transform.children) MarkDead(k.GameObject);
     }
 
@@ -209,6 +211,7 @@ public sealed class Scene
     {
         if (c.destroyed) return;
         c.destroyed = true;
+        if (c is Collider2D or Rigidbody2D) host.Physics.changes++;
         if (c.live) { c.live = false; Unlist(c); c.OnDisable(); }
         if (c.awoken) c.OnDestroy();
         c.GameObject.components.Remove(c);

@@ -168,6 +168,7 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
+        if (GameObject.physicsWatched) GameObject.Host.Physics.changes++;
         if (dirty) { Version++; return; }
         dirty = true;
         Version++;

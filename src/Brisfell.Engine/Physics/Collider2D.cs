@@ -35,17 +35,34 @@ public abstract class Collider2D : Component
     internal bool registered;
     internal bool layerWarned, poseWarned;
 
+    /// <summary>The shape changed: rebuilt at the next sync, and queries sync first.</summary>
+    internal void ShapeChanged()
+    {
+        shapeVersion++;
+        Touch();
+    }
+
+    private void Touch()
+    {
+        if (GameObject != null) Host.Physics.changes++;
+    }
+
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            Touch();
+        }
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset
     {
         get => offset;
-        set { if (offset != value) { offset = value; shapeVersion++; } }
+        set { if (offset != value) { offset = value; ShapeChanged(); } }
     }
 
     /// <summary>The body this collider moves with: the nearest on its object or a parent; null when static.</summary>
@@ -99,7 +116,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => size;
-        set { if (size != value) { size = value; shapeVersion++; } }
+        set { if (size != value) { size = value; ShapeChanged(); } }
     }
 
     internal override void AddShapes(in Matrix3x2 toBody, List<Shape> into, List<long> keys)
@@ -115,7 +132,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => radius;
-        set { if (radius != value) { radius = value; shapeVersion++; } }
+        set { if (radius != value) { radius = value; ShapeChanged(); } }
     }
 
     internal override void AddShapes(in Matrix3x2 toBody, List<Shape> into, List<long> keys)

@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
         rayHits.Clear();
         var len = direction.Length();
         if (disposed || !(len > 1e-6f) || !(distance > 0) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
-        SyncTransforms();
+        SyncForQuery();
         rayLength = MathF.Min(distance, MaxRayDistance);
         var end = origin + direction / len * rayLength;
         queryMask = layerMask;
@@ -145,7 +145,7 @@ public sealed partial class PhysicsWorld
         var hx = MathF.Abs(size.X) * 0.5f;
         var hy = MathF.Abs(size.Y) * 0.5f;
         if (disposed || !(hx > 1e-5f) || !(hy > 1e-5f) || !float.IsFinite(hx + hy) || !float.IsFinite(center.X + center.Y + angle)) return 0;
-        SyncTransforms();
+        SyncForQuery();
         if (overlapBox == null || overlapBoxSize != size)
         {
             overlapBox = new PolygonShape(PolygonTools.CreateRectangle(hx, hy), 1f);
@@ -169,7 +169,7 @@ public sealed partial class PhysicsWorld
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = PhysicsLayers.AllLayers, bool? hitTriggers = null)
     {
         if (disposed || !float.IsFinite(point.X + point.Y)) return null;
-        SyncTransforms();
+        SyncForQuery();
         overlapShape = null;
         overlapPoint = ToAether(point);
         queryMask = layerMask;
@@ -205,7 +205,7 @@ public sealed partial class PhysicsWorld
     public Vector2 ClosestPoint(Collider2D collider, Vector2 point)
     {
         if (disposed) return point;
-        SyncTransforms();
+        SyncForQuery();
         var body = collider.body;
         if (body == null || !collider.IsInSimulation) return point;
         body.GetTransform(out AXf xf);

@@ -66,6 +66,11 @@ public sealed partial class PhysicsWorld : IDisposable
     private void OnLiveChanged(Component c, bool live)
     {
         if (disposed) return;
+        if (c is Collider2D or Rigidbody2D)
+        {
+            changes++;
+            if (live) c.GameObject.physicsWatched = true;
+        }
         if (!live)
         {
             if (c is Collider2D gone) gone.presence = NextPresence();
@@ -95,6 +100,8 @@ public sealed partial class PhysicsWorld : IDisposable
         StretchSensorBounds(dt);
         world.Step(dt);
         PullTransforms();
+        // What the step itself moved is in Aether already; only what game code changes from here on needs a sync.
+        syncedChanges = changes;
         // Proxies moved after Aether's last pair search (kinematic snaps) are paired now, not a step late.
         world.ContactManager.BroadPhase.UpdatePairs(world.ContactManager.OnBroadphaseCollision);
         PairWithStaticTriggers();
@@ -107,6 +114,23 @@ public sealed partial class PhysicsWorld : IDisposable
     public void SyncTransforms()
     {
         if (!disposed) Sync(0);
+    }
+
+    /// <summary>
+    /// Counts changes that a query must see first: moves of watched transforms (those holding a collider or body, or
+    /// under one), shape, trigger, layer, body type and simulation switches, colliders and bodies coming and going.
+    /// </summary>
+    internal int changes;
+    private int syncedChanges = -1, syncedLayers = -1;
+
+    /// <summary>
+    /// The sync before a query: skipped when nothing it pushes has changed since the last one. Twenty charging
+    /// knights cast their clear-line rays every frame, and a full sync walks every body and collider of the floor.
+    /// </summary>
+    private void SyncForQuery()
+    {
+        if (disposed || (changes == syncedChanges && Layers.Version == syncedLayers)) return;
+        Sync(0);
     }
 
     // ---- push: scene -> Aether ----
@@ -137,6 +161,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
         foreach (var rb in bodies)
             if (rb.massDirty) rb.ApplyMass();
+        syncedChanges = changes;
+        syncedLayers = Layers.Version;
     }
 
     private void SyncBody(Rigidbody2D rb, float dt)
@@ -164,6 +190,8 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             // Back from the pool: the kept body and its shapes return to the tree where they now stand.
             if (!rb.body.Enabled) rb.body.Enabled = true;
+            if (rb.parked && (rb.moveTarget != null || !SensorsOnly(rb))) rb.Unpark();
+            else if (!rb.parked && CanPark(rb)) Park(rb);
         }
 
         if (dt > 0 && rb.moveTarget is { } target)
@@ -462,6 +490,26 @@ public sealed partial class PhysicsWorld : IDisposable
                 f.Shape.ComputeAABB(out nkast.Aether.Physics2D.Collision.AABB aabb, ref xf, 0);
                 bp.MoveProxy(f.Proxies[0].ProxyId, ref aabb, ahead);
             }
+    }
+
+    /// <summary>
+    /// A kinematic body with only trigger shapes and no velocity (a bullet that game code moves by its transform)
+    /// sits in Aether as a static body. The solver then skips it (no island, no integration, no fixture sync each
+    /// step: most of a battle step with 500 bullets); setting its transform still moves its proxies, and the broad
+    /// phase still pairs them, which is all a trigger needs. A velocity, an angular velocity or a
+    /// <see cref="Rigidbody2D.MovePosition"/> turns it back into a kinematic body.
+    /// </summary>
+    private static bool CanPark(Rigidbody2D rb)
+    {
+        var body = rb.body!;
+        return rb.BodyType == RigidbodyType2D.Kinematic && rb.moveTarget == null && !rb.restorePending && rb.snapTarget == null
+               && body.LinearVelocity.X == 0 && body.LinearVelocity.Y == 0 && body.AngularVelocity == 0 && SensorsOnly(rb);
+    }
+
+    private static void Park(Rigidbody2D rb)
+    {
+        rb.parked = true;
+        rb.body!.BodyType = BodyType.Static;
     }
 
     private static bool SensorsOnly(Rigidbody2D rb)

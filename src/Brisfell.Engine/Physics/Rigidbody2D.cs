@@ -29,6 +29,8 @@ public sealed class Rigidbody2D : Component
     internal bool registered;
     internal bool poseWarned;
     internal int presence;
+    /// <summary>Held in Aether as a static body while it moves only by its transform (see the world's parking).</summary>
+    internal bool parked;
     internal readonly List<Collider2D> shapeColliders = new(1);
 
     public RigidbodyType2D BodyType
@@ -38,7 +40,9 @@ public sealed class Rigidbody2D : Component
         {
             if (bodyType == value) return;
             bodyType = value;
+            if (GameObject != null) Host.Physics.changes++;
             if (body == null) return;
+            parked = false;
             body.BodyType = ToAether(value);
             massDirty = true;
         }
@@ -63,7 +67,9 @@ public sealed class Rigidbody2D : Component
                 value = Vector2.Zero;
             }
             velocity = bodyType == RigidbodyType2D.Static ? Vector2.Zero : value;
-            if (body != null && bodyType != RigidbodyType2D.Static) body.LinearVelocity = PhysicsWorld.ToAether(velocity);
+            if (body == null || bodyType == RigidbodyType2D.Static) return;
+            if (parked && velocity != Vector2.Zero) Unpark();
+            body.LinearVelocity = PhysicsWorld.ToAether(velocity);
         }
     }
 
@@ -75,8 +81,10 @@ public sealed class Rigidbody2D : Component
         {
             if (!float.IsFinite(value)) value = 0;
             angularVelocity = value;
+            if (body == null || bodyType == RigidbodyType2D.Static) return;
+            if (parked && value != 0 && !fixedRotation) Unpark();
             // Aether still turns a fixed-rotation body by its angular velocity, so it must stay zero there.
-            if (body != null && bodyType != RigidbodyType2D.Static) body.AngularVelocity = fixedRotation ? 0 : value * (MathF.PI / 180f);
+            body.AngularVelocity = fixedRotation ? 0 : value * (MathF.PI / 180f);
         }
     }
 
@@ -114,6 +122,7 @@ public sealed class Rigidbody2D : Component
         {
             // Off and on again between two steps still ends and restarts its contacts.
             if (simulated && !value) presence = PhysicsWorld.NextPresence();
+            if (simulated != value && GameObject != null) Host.Physics.changes++;
             simulated = value;
         }
     }
@@ -145,8 +154,16 @@ public sealed class Rigidbody2D : Component
 
     internal bool InSimulation => simulated && IsActiveAndEnabled && GameObject.alive;
 
+    /// <summary>Back to a kinematic body in Aether, so a velocity moves it again.</summary>
+    internal void Unpark()
+    {
+        parked = false;
+        body!.BodyType = AetherBodyType.Kinematic;
+    }
+
     internal void ApplySettings(AetherBody b)
     {
+        parked = false;
         b.BodyType = ToAether(bodyType);
         b.FixedRotation = fixedRotation;
         b.LinearDamping = linearDamping;

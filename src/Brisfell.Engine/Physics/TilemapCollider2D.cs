@@ -43,12 +43,12 @@ public sealed class TilemapCollider2D : Collider2D
             if (tilemap != null) tilemap.Changed -= OnTilesChanged;
             tilemap = found;
             if (tilemap != null) tilemap.Changed += OnTilesChanged;
-            shapeVersion++;
+            ShapeChanged();
             return tilemap;
         }
     }
 
-    private void OnTilesChanged(Vector2Int? cell) => shapeVersion++;
+    private void OnTilesChanged(Vector2Int? cell) => ShapeChanged();
 
     protected internal override void OnDestroy()
     {

@@ -5,7 +5,19 @@ namespace Brisfell.Engine;
 /// <summary>A grid of unit cells shared by several tilemaps; cell (x, y) spans [x, x+1) × [y, y+1) in grid space.</summary>
 public sealed class Grid : Component
 {
-    public Vector2 CellSize { get; set; } = Vector2.One;
+    public Vector2 CellSize
+    {
+        get => cellSize;
+        set
+        {
+            if (cellSize == value) return;
+            cellSize = value;
+            // Tilemap colliders under the grid take the new size at the next sync; queries must sync first.
+            if (GameObject != null) Host.Physics.changes++;
+        }
+    }
+
+    private Vector2 cellSize = Vector2.One;
 
     public Vector2Int WorldToCell(Vector2 world)
     {

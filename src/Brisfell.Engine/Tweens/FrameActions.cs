@@ -28,6 +28,31 @@ public sealed class NextFrameAction : Tween
 }
 
 /// <summary>
+/// A delayed call that its owner keeps and arms again after each run (pooled timers): armed, it runs its callback
+/// once the delay has passed, scaled time unless armed unscaled; killed, it skips the callback. Made by
+/// <see cref="TweenRunner.DelayedAction"/>, idle until armed. Only for a timer its owner keeps to itself: a handle
+/// given out could be re-armed under someone else.
+/// </summary>
+public sealed class DelayedAction : Tween
+{
+    private double duration;
+
+    internal DelayedAction(TweenRunner runner, Action callback) : base(runner) => onComplete = callback;
+
+    internal override double BodyDuration => duration;
+
+    /// <summary>Starts the delay again from now, whether the last one ran, was killed or is still waiting.</summary>
+    public void Arm(float seconds, bool unscaledTime = false)
+    {
+        duration = seconds > 0 && float.IsFinite(seconds) ? seconds : 0;
+        unscaled = unscaledTime;
+        runner.Replay(this);
+    }
+
+    private protected override bool Render(double t, bool final) => false;
+}
+
+/// <summary>
 /// Drives a progress value from 0 to 1 over a duration: the step callback gets clamp01(elapsed / duration) each
 /// update and exactly 1 on the last, then the done callback runs. Scaled time unless set unscaled.
 /// </summary>

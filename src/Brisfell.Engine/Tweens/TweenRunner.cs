@@ -132,6 +132,9 @@ public sealed partial class TweenRunner
 
     public Sequence Sequence() => Add(new Sequence(this));
 
+    /// <summary>A reusable delayed call, idle until <see cref="Brisfell.Engine.DelayedAction.Arm"/>; see there.</summary>
+    public DelayedAction DelayedAction(Action callback) => new(this, callback);
+
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> (scaled unless <paramref name="unscaled"/>), never synchronously.</summary>
     public Sequence DelayedCall(float seconds, Action action, bool unscaled = false) =>
         Sequence().AppendInterval(seconds).AppendCallback(action).SetUpdate(unscaled);

@@ -40,6 +40,22 @@ public sealed class UIDrawSystem : IFrameSystem
     private int[] entryKeys = new int[256], depths = new int[256];
     private readonly List<(UITextureKind Kind, int Page, IFont? Font, (int, int, int, int)? Scissor)> keys = new();
 
+    // Screen cells of the depth search: each small drawn box is listed in every cell it covers, so a box is tested
+    // only against the boxes sharing a cell with it rather than against every earlier one (300 floating numbers
+    // made the whole scan a tenth of a battle frame). Large boxes (panels, backgrounds) would fill many cells, so
+    // they sit in one short list that every search reads. Boxes off the screen fall into the edge cells; the exact
+    // overlap test stays, and a box met in several cells counts once because only the deepest one matters.
+    private const int CellPixels = 32, MaxCellsPerAxis = 128, MaxCellsPerBox = 16;
+    private int cellCols, cellRows;
+    private int[] cellHead = new int[1];
+    // Per cell (and for the large list, the last slot): the deepest depth listed there, and the key of the boxes at
+    // that depth (-1 when they differ). Nothing in the cell can need more than that depth (plus one for another
+    // key), so a search stops as soon as it has reached the most any of its cells could give.
+    private int[] cellMax = new int[1], cellMaxKey = new int[1];
+    private int[] nodeEntry = new int[1024], nodeNext = new int[1024];
+    private int nodeCount;
+    private readonly List<int> largeBoxes = new();
+
     public void Run(EngineHost h)
     {
         ui.Refresh();
@@ -50,6 +66,8 @@ public sealed class UIDrawSystem : IFrameSystem
         list.Clear();
         keys.Clear();
         var screenH = host.Input.ScreenSize.Y;
+        var screenW = host.Input.ScreenSize.X;
+        BeginCells(host.Input.ScreenSize);
         var packer = host.TryGetService<SpriteAtlasPacker>();
         var whitePage = -1;
         var whiteUv = new Vector2(float.NaN);
@@ -100,10 +118,13 @@ public sealed class UIDrawSystem : IFrameSystem
                     box = new Vector4(MathF.Max(box.X, sx), MathF.Max(box.Y, sy), MathF.Min(box.Z, sx + sw), MathF.Min(box.W, sy + sh));
                 var key = KeyOf(kind, page, font, scissor);
                 entries[n] = new Entry { Graphic = gr, Kind = kind, Page = page, Font = font, Scissor = scissor };
-                var depth = DepthOf(n, box, key);
+                // Off the screen nothing shows, so neither what it covers nor what covers it matters.
+                var shown = box.Z > 0 && box.X < screenW && box.W > 0 && box.Y < screenH;
+                var depth = shown ? DepthOf(box, key) : 0;
                 boxes[n] = box;
                 entryKeys[n] = key;
                 depths[n] = depth;
+                if (shown) AddToCells(n, box);
                 order[n] = ((long)depth << 42) | ((long)key << 21) | (uint)n;
                 n++;
             }
@@ -133,19 +154,108 @@ public sealed class UIDrawSystem : IFrameSystem
         return keys.Count - 1;
     }
 
-    // One more than the deepest earlier graphic it overlaps that draws from another batch; equal to it for the same.
-    private int DepthOf(int n, Vector4 box, int key)
+    private void BeginCells(Vector2 screen)
     {
-        var depth = 0;
-        var bs = boxes.AsSpan(0, n);
-        for (var j = 0; j < bs.Length; j++)
+        cellCols = Math.Clamp((int)MathF.Ceiling(float.IsFinite(screen.X) ? screen.X / CellPixels : 1), 1, MaxCellsPerAxis);
+        cellRows = Math.Clamp((int)MathF.Ceiling(float.IsFinite(screen.Y) ? screen.Y / CellPixels : 1), 1, MaxCellsPerAxis);
+        var cells = cellCols * cellRows;
+        if (cellHead.Length < cells)
         {
-            var b = bs[j];
-            if (b.X >= box.Z || box.X >= b.Z || b.Y >= box.W || box.Y >= b.W) continue;
-            var d = entryKeys[j] == key ? depths[j] : depths[j] + 1;
-            if (d > depth) depth = d;
+            cellHead = new int[cells];
+            cellMax = new int[cells + 1];
+            cellMaxKey = new int[cells + 1];
         }
+        Array.Fill(cellHead, -1, 0, cells);
+        Array.Fill(cellMax, -1, 0, cells + 1);
+        nodeCount = 0;
+        largeBoxes.Clear();
+    }
+
+    private static int CellOf(float v, int cells)
+    {
+        // NaN and far-off values land in an edge cell; their overlap tests fail as before.
+        var c = v / CellPixels;
+        return c >= cells - 1 ? cells - 1 : c > 0 ? (int)c : 0;
+    }
+
+    private void AddToCells(int entry, Vector4 box)
+    {
+        int cx0 = CellOf(box.X, cellCols), cx1 = CellOf(box.Z, cellCols), cy0 = CellOf(box.Y, cellRows), cy1 = CellOf(box.W, cellRows);
+        var depth = depths[entry];
+        var key = entryKeys[entry];
+        if ((cx1 - cx0 + 1) * (cy1 - cy0 + 1) > MaxCellsPerBox)
+        {
+            largeBoxes.Add(entry);
+            NoteDepth(cellCols * cellRows, depth, key);
+            return;
+        }
+        for (var cy = cy0; cy <= cy1; cy++)
+            for (var cx = cx0; cx <= cx1; cx++)
+            {
+                if (nodeCount == nodeEntry.Length)
+                {
+                    Array.Resize(ref nodeEntry, nodeCount * 2);
+                    Array.Resize(ref nodeNext, nodeCount * 2);
+                }
+                var cell = cy * cellCols + cx;
+                NoteDepth(cell, depth, key);
+                nodeEntry[nodeCount] = entry;
+                nodeNext[nodeCount] = cellHead[cell];
+                cellHead[cell] = nodeCount++;
+            }
+    }
+
+    private void NoteDepth(int cell, int depth, int key)
+    {
+        if (depth > cellMax[cell])
+        {
+            cellMax[cell] = depth;
+            cellMaxKey[cell] = key;
+        }
+        else if (depth == cellMax[cell] && cellMaxKey[cell] != key) cellMaxKey[cell] = -1;
+    }
+
+    /// <summary>The most a box of this key could need from the boxes listed in a cell; 0 when the cell is empty.</summary>
+    private int Bound(int cell, int key) => cellMax[cell] < 0 ? 0 : cellMaxKey[cell] == key ? cellMax[cell] : cellMax[cell] + 1;
+
+    // One more than the deepest earlier graphic it overlaps that draws from another batch; equal to it for the same.
+    private int DepthOf(Vector4 box, int key)
+    {
+        int cx0 = CellOf(box.X, cellCols), cx1 = CellOf(box.Z, cellCols), cy0 = CellOf(box.Y, cellRows), cy1 = CellOf(box.W, cellRows);
+        var large = cellCols * cellRows;
+        var bound = Bound(large, key);
+        for (var cy = cy0; cy <= cy1; cy++)
+            for (var cx = cx0; cx <= cx1; cx++)
+                bound = Math.Max(bound, Bound(cy * cellCols + cx, key));
+        var depth = 0;
+        if (bound == 0) return 0;
+        foreach (var j in largeBoxes)
+        {
+            depth = Math.Max(depth, DepthOver(j, box, key));
+            if (depth >= bound) return depth;
+        }
+        for (var cy = cy0; cy <= cy1; cy++)
+            for (var cx = cx0; cx <= cx1; cx++)
+            {
+                var cell = cy * cellCols + cx;
+                if (Bound(cell, key) <= depth) continue;
+                for (var node = cellHead[cell]; node >= 0; node = nodeNext[node])
+                {
+                    var d = DepthOver(nodeEntry[node], box, key);
+                    if (d <= depth) continue;
+                    depth = d;
+                    if (depth >= bound) return depth;
+                }
+            }
         return depth;
+    }
+
+    /// <summary>The depth a box of this key needs to draw over entry <paramref name="j"/>; 0 when they do not overlap.</summary>
+    private int DepthOver(int j, Vector4 box, int key)
+    {
+        var b = boxes[j];
+        if (b.X >= box.Z || box.X >= b.Z || b.Y >= box.W || box.Y >= b.W) return 0;
+        return entryKeys[j] == key ? depths[j] : depths[j] + 1;
     }
 
     private static (int, int, int, int) ToScissor(Rect r, float screenH)

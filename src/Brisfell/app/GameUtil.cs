@@ -73,7 +73,7 @@ public static class GameUtil
         return id;
     }
 
-    public static void PlayCommomSound(string name) => AudiuTool.PlaySound("Commom/" + name);
+    public static void PlayCommomSound(string name) => AudiuTool.PlaySound(AudiuTool.Joined("Commom/", name));
 }
 
 /// <summary>Turns short music and sound names into resource paths and plays them.</summary>
@@ -90,7 +90,18 @@ public static class AudiuTool
 
     public static void PlayMusic(string name) => Audio?.PlayMusic(MusicTitle + name, true);
 
-    public static void PlaySound(string name) => Audio?.PlaySound(SoundTitle + name, 1f);
+    public static void PlaySound(string name) => Audio?.PlaySound(Joined(SoundTitle, name), 1f);
+
+    // Sounds play on every shot and hit: their few resource paths are joined once, not on each play.
+    private static readonly Dictionary<(string, string), string> joined = new();
+    private const int JoinedLimit = 512;
+
+    internal static string Joined(string head, string name)
+    {
+        if (joined.TryGetValue((head, name), out var path)) return path;
+        if (joined.Count >= JoinedLimit) joined.Clear();
+        return joined[(head, name)] = head + name;
+    }
 }
 
 /// <summary>What the game needs of the audio facility.</summary>

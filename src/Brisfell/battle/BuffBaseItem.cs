@@ -118,8 +118,14 @@ public class BuffBaseItem : NQGameBaseObject
     public void RunBuff()
     {
         owner.MarkBuffsChanged();
-        actEffs = new List<BuffEffectInfo>();
-        var sorted = new List<BuffEffectInfo>();
+        // The buff's own lists are reused (a hurt buff starts on every hit); a start run from inside one of its own
+        // effects takes fresh ones rather than clearing lists still being walked.
+        var nested = running;
+        running = true;
+        if (nested) actEffs = new List<BuffEffectInfo>();
+        else actEffs.Clear();
+        var sorted = nested ? new List<BuffEffectInfo>() : sortScratch;
+        sorted.Clear();
         foreach (var e in buffInfo)
         {
             if (!EffectLogicUtil.IsStateEffect(e.type)) continue;
@@ -129,15 +135,29 @@ public class BuffBaseItem : NQGameBaseObject
             sorted.Insert(at, e);
         }
         var wasAlive = owner.IsAlive;
-        foreach (var e in sorted)
+        try
         {
-            if (IsRemoved) break;
-            actEffs.Add(e);
-            EffectLogicUtil.RunEffect(e.type, owner, e.value, form, exInfo);
-            // A hit that killed the holder ends the run: a dead fighter is not stopped, stunned or hidden after it.
-            if (wasAlive && !owner.IsAlive) break;
+            foreach (var e in sorted)
+            {
+                if (IsRemoved) break;
+                actEffs.Add(e);
+                EffectLogicUtil.RunEffect(e.type, owner, e.value, form, exInfo);
+                // A hit that killed the holder ends the run: a dead fighter is not stopped, stunned or hidden after it.
+                if (wasAlive && !owner.IsAlive) break;
+            }
+        }
+        finally
+        {
+            if (!nested)
+            {
+                running = false;
+                sorted.Clear();
+            }
         }
     }
+
+    private readonly List<BuffEffectInfo> sortScratch = new();
+    private bool running;
 
     public void StartTimer()
     {
@@ -148,8 +168,11 @@ public class BuffBaseItem : NQGameBaseObject
             RemoveSelf();
             return;
         }
-        StartDelay(buffTime / 1000f, RemoveSelf);
+        // A reused timer and one delegate: hurt buffs start on every hit.
+        After(buffTime / 1000f, removeSelf ??= RemoveSelf);
     }
+
+    private Action? removeSelf;
 
     public new void RemoveSelf()
     {

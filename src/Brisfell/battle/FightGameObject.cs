@@ -333,10 +333,14 @@ public partial class FightGameObject : SceneItem_Model
     /// that bullets and contacts never meet, instead of switching off the one collider that also stops it at walls and
     /// shut doors. Contacts already reported for this step still land. The collider is on exactly while alive.
     /// </summary>
+    private readonly List<SpriteRenderer> wudiRenderers = new();
+
     public void UpdateWuDiState()
     {
         var wudi = hasEff(BuffEffectEnum.Eff_WuDi);
-        foreach (var r in GameObject.GetComponentsInChildren<SpriteRenderer>(true)) r.Color = r.Color.WithAlpha(wudi ? 0.5f : 1f);
+        // Runs on every hurt buff of the hero: the renderers are gathered into a kept list.
+        foreach (var r in GameObject.GetComponentsInChildren(wudiRenderers, true)) r.Color = r.Color.WithAlpha(wudi ? 0.5f : 1f);
+        wudiRenderers.Clear();
         var untouchable = FighterLayers.Untouchable(Host.Physics);
         if (wudi && GameObject.Layer != untouchable)
         {

@@ -152,26 +152,72 @@ public class SkillShootBase : NQGameBaseObject
         }
         // The wind-up plays first; the shot keeps the aim taken now.
         var windUp = owner.PlayAniState(SkillCfg.aniState);
-        StartDelay(windUp, () => RunShoot(direction, startPos, exInfo));
+        After(windUp, TakeOrder(direction, startPos, 0, exInfo, nextRound: false).Run);
     }
 
+    /// <summary>
+    /// What a shot adds to its hits. A shot with nothing to add shares one empty list, which nothing may fill: the
+    /// lists that get entries are made here or by the caller.
+    /// </summary>
     public virtual List<BuffEffectInfo> buildExInfo(List<BuffEffectInfo>? or)
     {
-        var list = or ?? new List<BuffEffectInfo>();
-        AddSkillAttributes(owner.BattleBuffs, list);
-        AddSkillAttributes(owner.StaticBuffs, list);
-        return list;
+        var list = or;
+        AddSkillAttributes(owner.BattleBuffs, ref list);
+        AddSkillAttributes(owner.StaticBuffs, ref list);
+        return list ?? NoExInfo;
     }
 
-    private void AddSkillAttributes(List<BuffBaseItem> buffs, List<BuffEffectInfo> list)
+    /// <summary>The shared list of a shot that adds nothing to its hits; never filled.</summary>
+    public static readonly List<BuffEffectInfo> NoExInfo = new(0);
+
+    private void AddSkillAttributes(List<BuffBaseItem> buffs, ref List<BuffEffectInfo>? list)
     {
         foreach (var buff in buffs)
         {
             if (buff.GetEffInfo(BuffEffectEnum.Eff_AddAttributeToSkill)?.exData is not BuffEffectEx_SkillAddInfo add
                 || add.skillId != SkillCfg.id) continue;
+            list ??= new List<BuffEffectInfo>();
             foreach (var x in add.effectInfos) AddTo(list, x.type, x.value);
         }
     }
+
+    /// <summary>A shot waiting for its wind-up or its next volley; pooled per skill, so steady fire allocates nothing.</summary>
+    protected sealed class ShotOrder
+    {
+        private readonly SkillShootBase skill;
+        public Vector2 Direction, StartPos;
+        public int Rounds;
+        public List<BuffEffectInfo> ExInfo = NoExInfo;
+        public bool NextRound;
+        public readonly Action Run;
+
+        public ShotOrder(SkillShootBase skill)
+        {
+            this.skill = skill;
+            Run = Fire;
+        }
+
+        private void Fire()
+        {
+            var (direction, startPos, rounds, exInfo, next) = (Direction, StartPos, Rounds, ExInfo, NextRound);
+            ExInfo = NoExInfo;
+            skill.freeOrders.Push(this);
+            if (next) skill.RunRound(startPos, direction, rounds, exInfo);
+            else skill.RunShoot(direction, startPos, exInfo);
+        }
+    }
+
+    private readonly Stack<ShotOrder> freeOrders = new();
+
+    protected ShotOrder TakeOrder(Vector2 direction, Vector2 startPos, int rounds, List<BuffEffectInfo> exInfo, bool nextRound)
+    {
+        var order = freeOrders.Count > 0 ? freeOrders.Pop() : new ShotOrder(this);
+        (order.Direction, order.StartPos, order.Rounds, order.ExInfo, order.NextRound) = (direction, startPos, rounds, exInfo, nextRound);
+        return order;
+    }
+
+    /// <summary>The next volley of a shot of several rounds; the bullet skills fire it.</summary>
+    protected virtual void RunRound(Vector2 startPos, Vector2 direction, int remainRound, List<BuffEffectInfo> exInfo) { }
 
     /// <summary>Adds to the list's first entry of that type, appending a new one when there is none.</summary>
     public static void AddTo(List<BuffEffectInfo> list, int type, int value)

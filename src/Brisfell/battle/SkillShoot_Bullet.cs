@@ -71,8 +71,11 @@ public class SkillShoot_Bullet : SkillShootBase
             owner.OnActionFinish();
             return;
         }
-        StartDelay(exCfg.roundSpace, () => shootRound(startPos, mainDirection, remainRound, exInfo));
+        After(exCfg.roundSpace, TakeOrder(mainDirection, startPos, remainRound, exInfo, nextRound: true).Run);
     }
+
+    protected override void RunRound(Vector2 startPos, Vector2 direction, int remainRound, List<BuffEffectInfo> exInfo) =>
+        shootRound(startPos, direction, remainRound, exInfo);
 
     /// <summary>The angles of one volley in degrees, by the pattern's start-angle type.</summary>
     public List<float> GetAngles(Vector2 mainDirection, FightGameObject? target, int remainRound) =>

@@ -70,8 +70,16 @@ public class SkillShoot_YMCZ : SkillShootBase
         var to = target!.Transform.Position;
         owner.LookAtTarget(target.Transform);
         owner.PlayIdle();
-        tw = Host.Tweens.DelayedCall(WindUp, () => Rush(from, to)).SetLink(GameObject);
+        // One wind-up timer and one pair of dash callbacks per skill: knights charge all the time.
+        (rushFrom, rushTo) = (from, to);
+        windUp ??= Host.Tweens.DelayedAction(() => Rush(rushFrom, rushTo)).SetLink(GameObject);
+        windUp.Arm(WindUp);
+        tw = windUp;
     }
+
+    private Vector3 rushFrom, rushTo;
+    private DelayedAction? windUp;
+    private Action? checkRush, rushDone;
 
     private void Rush(Vector3 from, Vector3 to)
     {
@@ -81,7 +89,7 @@ public class SkillShoot_YMCZ : SkillShootBase
         var speed = SkillCfg.shootDistance > 0 ? SkillCfg.shootDistance : 1f;
         var time = Vector3.Distance(owner.Transform.Position, to) / speed;
         lastPos = owner.Transform.Position2D;
-        tw = Host.Tweens.Move(owner.Transform, to, time).SetLink(GameObject).OnUpdate(CheckRush).OnComplete(RushDone);
+        tw = Host.Tweens.Move(owner.Transform, to, time).SetLink(GameObject).OnUpdate(checkRush ??= CheckRush).OnComplete(rushDone ??= RushDone);
     }
 
     /// <summary>Ends the charge when the monster can no longer move, died, or would enter a wall this frame.</summary>

@@ -91,17 +91,34 @@ public class DrawListTests
         Assert.Equal(new Color32(255, 255, 255, 255), texel);
     }
 
-    [Fact]
-    public void An_image_over_a_text_still_covers_it()
+    [Theory]
+    [InlineData(0, 0, 200, 100, 0, 0)]
+    [InlineData(-100, -50, 200, 100, 0, 0)] // the image partly off the screen's top-left
+    [InlineData(1200, 660, 300, 100, 1250, 690)] // partly off its bottom-right
+    [InlineData(0, 300, 1000, 40, 960, 300)] // the text at the far end of a long image
+    public void An_image_over_a_text_still_covers_it(int x, int y, int w, int h, int textX, int textY)
     {
         using var kit = new UiKit();
         SpriteAtlasPacker.For(kit.Host);
-        UiKit.Box(kit.Canvas.GameObject, "back", 0, 0, 200, 100);
-        UiKit.Rect(kit.Canvas.GameObject, "label", 0, 0, 200, 100).AddComponent<Text>().text = "字";
-        UiKit.Box(kit.Canvas.GameObject, "cover", 0, 0, 200, 100);
-        UiKit.Box(kit.Canvas.GameObject, "aside", 600, 0, 40, 40);
+        UiKit.Box(kit.Canvas.GameObject, "back", x, y, w, h);
+        UiKit.Rect(kit.Canvas.GameObject, "label", textX, textY, 40, 40).AddComponent<Text>().text = "字";
+        UiKit.Box(kit.Canvas.GameObject, "cover", textX, textY, 40, 40);
+        UiKit.Box(kit.Canvas.GameObject, "aside", 600, 150, 40, 40);
         kit.Host.Step(UiKit.Dt);
         // "aside" touches nothing and joins the first images; "cover" must stay above the text.
         Assert.Equal("S2 G1 S1", Kinds(kit.Host.GetService<UIDrawList>()));
+    }
+
+    [Fact]
+    public void A_text_over_the_far_end_of_a_wide_image_stays_above_it()
+    {
+        using var kit = new UiKit();
+        SpriteAtlasPacker.For(kit.Host);
+        // The first text makes glyphs the first batch kind, so only the overlap keeps the second one after the bar.
+        UiKit.Rect(kit.Canvas.GameObject, "title", 0, 0, 40, 40).AddComponent<Text>().text = "题";
+        UiKit.Box(kit.Canvas.GameObject, "bar", 0, 300, 1200, 40);
+        UiKit.Rect(kit.Canvas.GameObject, "label", 1150, 300, 40, 40).AddComponent<Text>().text = "字";
+        kit.Host.Step(UiKit.Dt);
+        Assert.Equal("G1 S1 G1", Kinds(kit.Host.GetService<UIDrawList>()));
     }
 }

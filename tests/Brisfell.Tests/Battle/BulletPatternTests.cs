@@ -96,6 +96,26 @@ public class BulletPatternTests
     }
 
     [Fact]
+    public void A_volley_cut_off_by_recycling_fires_no_more_and_the_next_shot_fires_both_again()
+    {
+        using var rig = new BattleSession();
+        var monster = rig.Fighter(Vector2.Zero);
+        monster.target = rig.Fighter(new Vector2(20, 0), hero: true);
+        var skill = rig.Skill<SkillShoot_Bullet>(monster, 10006);
+
+        skill.RunShoot(Vector2.UnitX, Vector2.Zero, SkillShootBase.NoExInfo);
+        skill.ClearAllDelayItems(); // what recycling the skill does
+        rig.Advance(1.6f);
+        Assert.Equal(18, rig.Live<BulletItem_Move>().Count);
+
+        // The cancelled volley's timer is reused: the next shot still gets its second ring.
+        skill.RunShoot(Vector2.UnitX, Vector2.Zero, SkillShootBase.NoExInfo);
+        rig.Advance(1.6f);
+        Assert.Equal(54, rig.Live<BulletItem_Move>().Count);
+        Assert.Empty(SkillShootBase.NoExInfo);
+    }
+
+    [Fact]
     public void The_fire_wall_is_placed_at_the_target()
     {
         using var rig = new BattleSession();
