@@ -16,7 +16,7 @@ public sealed class HitEffectsBench : IBench
 {
     private const int Arrows = 500, Monsters = 60, Frames = 1500, Block = 250;
 
-    public string Name => "real-room-hits";
+    public string Name => "game-room-hits";
 
     public void Run()
     {
