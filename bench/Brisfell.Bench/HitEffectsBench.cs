@@ -16,7 +16,7 @@ public sealed class HitEffectsBench : IBench
 {
     private const int Arrows = 500, Monsters = 60, Frames = 1500, Block = 250;
 
-    public string Name => "real-room-hits";
+    public string Name => "game-room-hits";
 
     public void Run()
     {
@@ -74,6 +74,8 @@ public sealed class HitEffectsBench : IBench
         {
             var host = town.Host;
             var lc = LevelController.Default!;
+            // The same floor, room and monsters every run.
+            Game.Seed(5);
             lc.curGameLevel = 1;
             lc.ChangeMap(MapConfigEnum.Map_Normal);
             host.Step(1f / 60);

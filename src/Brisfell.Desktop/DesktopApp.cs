@@ -68,6 +68,7 @@ public sealed class DesktopApp(DesktopOptions options)
         var audio = RaylibAudioBackend.TryCreate(host.Log);
         AudioPlayer.Install(host, audio);
         GameLogic.Main? game = null;
+        using var signals = QuitSignals.Listen();
         try
         {
             // The engine check scene stays reachable for trying the platform layer on its own.
@@ -77,7 +78,7 @@ public sealed class DesktopApp(DesktopOptions options)
             var fps = host.Time.TargetFrameRate;
             var memoryLog = new MemoryLog(options.MemoryLogSeconds, host.Log);
             var garbage = new GarbageBound(GarbageBound.DefaultBytes);
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !signals.Requested)
             {
                 if (host.Time.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = host.Time.TargetFrameRate);
                 var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

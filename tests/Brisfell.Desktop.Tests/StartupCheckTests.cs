@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brisfell.Desktop;
 using Brisfell.Engine;
 
@@ -83,7 +84,7 @@ public class StartupCheckTests
     [Fact]
     public void No_display_or_a_display_nobody_answers_is_reported_before_any_window_is_tried()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (OperatingSystem.IsWindows()) return;
         using (var none = DisplayProbe.Connect(_ => null)) Assert.Contains("no display", none.Problem);
         // A display number with no X server behind it: the window library would crash here, the probe says why.
         using var probe = DisplayProbe.Connect(name => name == "DISPLAY" ? ":93" : null);
@@ -113,5 +114,24 @@ public class StartupCheckTests
         for (var k = 0; k < 1000; k++) Kept = new byte[100];
         GC.Collect(0);
         Assert.False(bound.Tick());
+    }
+}
+
+public class QuitSignalTests
+{
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    private const int SigTerm = 15;
+
+    [Fact]
+    public void A_kill_asks_the_window_loop_to_quit_instead_of_ending_the_process()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var signals = QuitSignals.Listen();
+        Assert.Equal(0, kill(Environment.ProcessId, SigTerm));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!signals.Requested && waited.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(10);
+        Assert.True(signals.Requested);
     }
 }

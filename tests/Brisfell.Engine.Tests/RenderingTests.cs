@@ -523,6 +523,8 @@ public class DataPathsTests
     [InlineData(new[] { "--frames", "3", "--data-dir=/tmp/opt2" }, "/tmp/env", "/tmp/opt2")]
     [InlineData(new[] { "--frames", "3" }, "/tmp/env", "/tmp/env")]
     [InlineData(new string[0], "", "/home/u/.config/Brisfell")]
+    // As with every other option, the last one given counts.
+    [InlineData(new[] { "--data-dir", "/tmp/a", "--data-dir=/tmp/b" }, "/tmp/env", "/tmp/b")]
     public void Option_then_environment_then_app_data(string[] args, string? env, string expected)
     {
         var got = DataPaths.Resolve(args, name => name == DataPaths.EnvironmentVariable ? env : null, "/home/u/.config");
@@ -535,6 +537,8 @@ public class DataPathsTests
     [InlineData("--data-dir|  ")]
     [InlineData("--data-dir=")]
     [InlineData("--data-dir|--frames|3")]
+    [InlineData("--data-dir|/tmp/a|--data-dir")]
+    [InlineData("--data-dir=/tmp/a|--data-dir=")]
     public void An_option_without_a_folder_is_an_error_not_the_real_profile(string args)
     {
         Assert.False(DataPaths.TryResolve(args.Split('|'), out _, out var error, _ => "/tmp/env", "/home/u/.config"));

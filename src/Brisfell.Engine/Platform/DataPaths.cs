@@ -10,7 +10,8 @@ public static class DataPaths
     /// <summary>
     /// The option <c>--data-dir DIR</c> (or <c>--data-dir=DIR</c>), else the environment variable
     /// BRISFELL_DATA_DIR, else the per-user application-data folder "Brisfell". Relative paths are made absolute
-    /// against the current directory. An option without a value is an error (never the real profile instead).
+    /// against the current directory. An option without a value is an error (never the real profile instead), also
+    /// when it is given again; the last one counts.
     /// </summary>
     public static bool TryResolve(IReadOnlyList<string> args, out string dir, out string? error,
         Func<string, string?>? getEnvironment = null, string? appDataRoot = null)
@@ -18,6 +19,7 @@ public static class DataPaths
         getEnvironment ??= Environment.GetEnvironmentVariable;
         dir = "";
         error = null;
+        string? given = null;
         for (var i = 0; i < args.Count; i++)
         {
             string? value;
@@ -29,8 +31,10 @@ public static class DataPaths
                 error = $"{Option} needs a folder path, e.g. {Option} /tmp/brisfell-data";
                 return false;
             }
-            return Full(value, out dir, out error);
+            // Every one is checked; the last counts, as for the other options.
+            given = value;
         }
+        if (given != null) return Full(given, out dir, out error);
         var env = getEnvironment(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(env)) return Full(env, out dir, out error);
         var root = appDataRoot ?? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);

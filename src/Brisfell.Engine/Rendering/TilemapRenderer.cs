@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Brisfell.Engine;
 
@@ -38,26 +39,31 @@ public sealed class TilemapRenderer : Renderer
         var world = Transform.LocalToWorld;
         if (!list.HasView || !TryViewCells(list, world, out var lo, out var hi))
         {
-            for (var i = 0; i < tiles.Count; i++) Add(list, i, world, color);
+            AddRange(list, 0, tiles.Count, world, color);
             return;
         }
         // Rows run top first: skip those above the view, stop below it; in a row, columns run left to right.
-        var r = FirstRowAtOrBelow(hi.Y);
-        for (; r < rows.Count - 1 && rows[r].Y >= lo.Y; r++)
+        for (var r = FirstRowAtOrBelow(hi.Y); r < rows.Count - 1 && rows[r].Y >= lo.Y; r++)
         {
-            int start = rows[r].Start, end = rows[r + 1].Start;
-            for (var i = FirstColumnAtOrRight(start, end, lo.X); i < end && tiles[i].Cell.X <= hi.X; i++) Add(list, i, world, color);
+            int start = FirstColumnAtOrRight(rows[r].Start, rows[r + 1].Start, lo.X), end = start;
+            while (end < rows[r + 1].Start && tiles[end].Cell.X <= hi.X) end++;
+            AddRange(list, start, end, world, color);
         }
     }
 
-    private void Add(WorldRenderList list, int i, Matrix3x2 world, Color32 color)
+    private void AddRange(WorldRenderList list, int start, int end, in Matrix3x2 world, Color32 color)
     {
-        ref var item = ref list.Append();
-        item.Sprite = tiles[i].Sprite;
-        item.World = Matrix3x2.CreateTranslation(tiles[i].Center) * world;
-        item.Color = color;
-        item.FlipX = false;
-        item.FlipY = false;
+        var span = CollectionsMarshal.AsSpan(tiles);
+        for (var i = start; i < end; i++)
+        {
+            ref readonly var tile = ref span[i];
+            ref var item = ref list.Append();
+            item.Sprite = tile.Sprite;
+            item.World = Matrix3x2.CreateTranslation(tile.Center) * world;
+            item.Color = color;
+            item.FlipX = false;
+            item.FlipY = false;
+        }
     }
 
     /// <summary>The cells whose tiles may touch the view: the view taken into the grid, widened by the largest tile's reach.</summary>

@@ -100,11 +100,11 @@ public class RoleDataRunTime
     public void OnChargingFinish() => GameMainPanel.Default?.UpdateMagazine();
 
     /// <summary>The per-frame fire call: the weapon skill fires whenever it is ready.</summary>
-    public void Shoot(Vector2 direction)
+    public void Shoot(Vector2 direction, Vector2? from = null)
     {
         var test = APPConst.TestUserInfo;
         if ((test.IsTestModel && test.PlayerDontShoot) || mainSkill == null) return;
-        if (!mainSkill.RunAuto(direction, FirePoint)) return;
+        if (!mainSkill.RunAuto(direction, from ?? FirePoint)) return;
         _weapon?.DoFire();
         GameMainPanel.Default?.UpdateMagazine();
     }

@@ -278,7 +278,22 @@ public partial class Player : FightGameObject
             weaponDir = new Vector3(direction, 0);
             WeaponRoot.LocalRotation = MathF.Atan2(direction.Y, direction.X) * 180f / MathF.PI;
         }
-        CurrentRole?.Shoot(direction);
+        CurrentRole?.Shoot(direction, ShotStart(usable ? target : null));
+    }
+
+    /// <summary>
+    /// Shots start at the muzzle, unless the target stands nearer the hero than the muzzle and the muzzle is out of its
+    /// body: a monster's body is a trigger, so a chasing monster can stand on the hero, and shots from half a unit out
+    /// would start past it.
+    /// </summary>
+    private Vector2? ShotStart(FightGameObject? aimed)
+    {
+        if (aimed == null || CurrentRole == null) return null;
+        var at = Transform.Position2D;
+        var there = aimed.Transform.Position2D;
+        var fromMuzzle = Vector2.Distance(there, CurrentRole.FirePoint);
+        if (Vector2.Distance(there, at) >= fromMuzzle) return null;
+        return fromMuzzle >= (aimed.GetComponent<CircleCollider2D>()?.Radius ?? 0f) ? at : null;
     }
 
     protected override void Update()

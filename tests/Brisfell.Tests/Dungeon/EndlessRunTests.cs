@@ -11,6 +11,8 @@ public class EndlessRunTests
     public void An_endless_run_goes_floor_after_floor_leaving_nothing_of_the_old_floors_and_keeps_the_best_floor()
     {
         using var h = new GameHarness();
+        // Floors the walker, which only stands and shoots, gets through; on some seeds a late boss outlasts it.
+        Game.Seed(7);
         h.Start(new TestUserInfo { IsTestAccount = true, WhosYourDaddy = true });
         var ui = new UiDriver(h.Host);
         var walk = new HeroWalker(h.Host);

@@ -197,4 +197,29 @@ public class MonsterTests
         Assert.True(m.TryUseSkill());
         Assert.All(m.skills, k => Assert.True(k.isCD()));
     }
+
+    /// <summary>
+    /// A monster's body is a trigger, so a chasing monster ends up standing on the hero. The hero's shots start at its
+    /// muzzle, half a unit out, which is past the edge of a monster standing right on it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0001f, 0f)]
+    [InlineData(-0.0001f, 0f)]
+    [InlineData(0f, 0.15f)]
+    [InlineData(-0.2f, -0.1f)]
+    public void A_monster_standing_on_the_hero_is_hit_by_its_shots(float dx, float dy)
+    {
+        using var s = new RoomSession(God);
+        s.Map(MapConfigEnum.Map_Normal);
+        var m = Spawn(s, 5);
+        s.Hero.PlaceAt(s.RoomOf(RoomTypes.Normal).CellPosition(9, 12) + new Vector2(0.3f, 0.2f));
+        s.Host.Step(70, RoomSession.Frame);
+        var hp = m.curHp;
+        for (var f = 0; f < 180 && m.curHp == hp; f++)
+        {
+            m.Transform.Position = new Vector3(s.Hero.Transform.Position2D + new Vector2(dx, dy), 0);
+            s.Host.Step(RoomSession.Frame);
+        }
+        Assert.True(m.curHp < hp, $"3 s of shots left the monster on the hero at {m.curHp}/{hp} HP");
+    }
 }
