@@ -113,7 +113,9 @@ public sealed class BusyRoomBench : IBench
                     red, 30, FontStyle.Normal, new Vector2(rng.Next(-50, 50), rng.Next(100, 401)), new Vector2(rng.Next(-100, 100), rng.Next(0, 40)));
             GameMainPanel.Default?.UpdatePlayerInfo();
             host.Step(1f / 60);
-            list.Build(host);
+            // As the window does: only what the camera sees is collected.
+            var (viewMin, viewMax) = Camera.GetMain(host)!.ViewBounds(new Vector2(1280, 720));
+            list.Build(host, viewMin, viewMax);
         }
 
         // Bouncing bullets lost to their life time are fired again from a mage, anywhere in the room.
