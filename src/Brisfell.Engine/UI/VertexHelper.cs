@@ -92,7 +92,7 @@ public sealed class VertexHelper
     public void GetUIVertexStream(List<UIVertex> stream)
     {
         stream.Clear();
-        if (stream.Capacity < indices.Count) stream.Capacity = indices.Count;
+        stream.EnsureCapacity(indices.Count);
         for (var i = 0; i < indices.Count; i++) stream.Add(verts[indices[i]]);
     }
 

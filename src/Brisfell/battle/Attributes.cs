@@ -101,7 +101,7 @@ public sealed class AttributeItem_MoveSpeed : AttributeItemBase
         {
             owner.GetIntBuffValues(BuffEffectEnum.Eff_AddMoveSpeedValue, BuffEffectEnum.Eff_AddMoveSpeedPer, out var flat, out var percent);
             // The mask card: while its kill buff runs, the kill extensions' speed effects count too.
-            if (owner.GetBuffByID(BuffEnum.Common_MianJu) != null) owner.AddKillSpeedBonus(ref flat, ref percent);
+            if (owner.HasBuffID(BuffEnum.Common_MianJu)) owner.AddKillSpeedBonus(ref flat, ref percent);
             var room = Global.CurrentRoom;
             if (room.IsAlive() && room!.GetMonsterAlive() == 1) percent += owner.GetIntBuffValue(BuffEffectEnum.Eff_OnceMonsterMoveSpeed);
             return GameUtil.GetAllValue(flat, percent);

@@ -18,13 +18,50 @@ public class BuffBaseItem : NQGameBaseObject
     public List<BuffEffectInfo> actEffs = new();
     public int buffId = -1;
     public int buffTime = -1;
-    public List<BuffEffectInfo> buffInfo = new();
+    public List<BuffEffectInfo> buffInfo;
     public List<BuffEffectInfo>? exInfo;
 
     /// <summary>True once <see cref="RemoveSelf"/> has run; a removed buff is never used again.</summary>
     public bool IsRemoved { get; private set; }
 
+    public BuffBaseItem() => buffInfo = ownInfo;
+
     public int BuffConfigID => buffId;
+
+    /// <summary>
+    /// Set when the buff was started by its fighter alone and never handed to a caller; such a buff goes back to the
+    /// pool when it ends. Handing it out (see <see cref="Escape"/>) keeps it out for good, since a holder may still
+    /// check <see cref="IsRemoved"/> later.
+    /// </summary>
+    internal bool Poolable;
+
+    private bool returnWhenDone;
+    private readonly List<BuffEffectInfo> ownInfo = new();
+
+    /// <summary>Someone outside the fighter may keep this buff: it is never reused.</summary>
+    internal BuffBaseItem Escape()
+    {
+        Poolable = false;
+        return this;
+    }
+
+    /// <summary>Back to the state of a newly made buff, for a pooled one taken again.</summary>
+    internal void Revive()
+    {
+        owner = null!;
+        form = null!;
+        actEffs.Clear();
+        buffId = -1;
+        buffTime = -1;
+        ownInfo.Clear();
+        buffInfo = ownInfo;
+        exInfo = null;
+        IsRemoved = false;
+        Poolable = false;
+        returnWhenDone = false;
+        running = false;
+        sortScratch.Clear();
+    }
 
     private static bool IsCriticalBuff(int id) => id is BuffEnum.Common_BaoJi_50 or BuffEnum.Common_BaoJi_66;
 
@@ -152,6 +189,12 @@ public class BuffBaseItem : NQGameBaseObject
             {
                 running = false;
                 sorted.Clear();
+                // Ended by one of its own effects: the pool gets it now that nothing walks its lists.
+                if (returnWhenDone)
+                {
+                    returnWhenDone = false;
+                    BuffPool.Return(this);
+                }
             }
         }
     }
@@ -182,7 +225,7 @@ public class BuffBaseItem : NQGameBaseObject
         owner.RemoveBattleBuff(this);
         // Both critical buffs share one mark; it goes once neither remains.
         if (IsCriticalBuff(buffId)
-            && owner.GetBuffByID(BuffEnum.Common_BaoJi_50) == null && owner.GetBuffByID(BuffEnum.Common_BaoJi_66) == null)
+            && !owner.HasBuffID(BuffEnum.Common_BaoJi_50) && !owner.HasBuffID(BuffEnum.Common_BaoJi_66))
         {
             var mark = owner.Transform.Find(NiuBiEffect);
             if (mark != null) ResrouceManager.Instance.RecycleGameObject(mark.GameObject);
@@ -193,6 +236,8 @@ public class BuffBaseItem : NQGameBaseObject
             actEffs.RemoveAt(0);
             EffectLogicUtil.EndEffect(e.type, owner);
         }
-        ResrouceManager.Instance.RecycleGameObject(GameObject);
+        if (!Poolable) ResrouceManager.Instance.RecycleGameObject(GameObject);
+        else if (running) returnWhenDone = true;
+        else BuffPool.Return(this);
     }
 }

@@ -164,7 +164,7 @@ public class BulletItem_Move_ShuiQiu : BulletItem_Move
 {
     public override void OnHit(FightGameObject other)
     {
-        other.AddBattleBuff(BuffEnum.Common_ShuiQiu, owner!, null);
+        other.StartBattleBuff(BuffEnum.Common_ShuiQiu, owner!, null);
         BulletSparks.Play(Host, Transform.Position2D, SparkColor);
     }
 

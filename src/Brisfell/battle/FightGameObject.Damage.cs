@@ -149,7 +149,7 @@ public partial class FightGameObject
             return;
         }
         var dizzy = form.Dizzy;
-        if (dizzy >= 1 && GameUtil.GetPerResult(dizzy)) AddBattleBuff(BuffEnum.Common_Dizzy, form, null);
+        if (dizzy >= 1 && GameUtil.GetPerResult(dizzy)) StartBattleBuff(BuffEnum.Common_Dizzy, form, null);
     }
 
     /// <summary>Death step: the killer gains its on-kill buffs, then this fighter enters Death.</summary>
@@ -157,7 +157,7 @@ public partial class FightGameObject
     {
         if (!IsAlive) return;
         foreach (var e in form.GetEffectInfos(BuffEffectEnum.Eff_KillEnemyAddBuff))
-            if (e.exData is BuffEffectEx_KillEnemy kill) form.AddBattleBuff(kill.buffId, form, null);
+            if (e.exData is BuffEffectEx_KillEnemy kill) form.StartBattleBuff(kill.buffId, form, null);
         State.ChangeState(States.Death);
     }
 }

@@ -177,7 +177,13 @@ public partial class FightGameObject : SceneItem_Model
         return list;
     }
 
-    public BuffBaseItem? GetBuffByID(int id)
+    /// <summary>The running buff of that id; the caller may keep it, so it is never reused.</summary>
+    public BuffBaseItem? GetBuffByID(int id) => FindBuff(id)?.Escape();
+
+    /// <summary>True while a buff of that id runs.</summary>
+    public bool HasBuffID(int id) => FindBuff(id) != null;
+
+    private BuffBaseItem? FindBuff(int id)
     {
         var battle = BattleBuffs;
         for (var i = 0; i < battle.Count; i++) if (battle[i].buffId == id) return battle[i];
@@ -215,7 +221,17 @@ public partial class FightGameObject : SceneItem_Model
         return buff;
     }
 
-    public BuffBaseItem? AddBattleBuff(int buffId, FightGameObject from, List<BuffEffectInfo>? exInfo)
+    public BuffBaseItem? AddBattleBuff(int buffId, FightGameObject from, List<BuffEffectInfo>? exInfo) =>
+        StartBattleBuff(buffId, from, exInfo, pooled: false)?.Escape();
+
+    /// <summary>
+    /// Starts or refreshes table buff <paramref name="buffId"/> for a caller that keeps no hold on it, so the buff
+    /// can come from, and go back to, the pool.
+    /// </summary>
+    public void StartBattleBuff(int buffId, FightGameObject from, List<BuffEffectInfo>? exInfo) =>
+        StartBattleBuff(buffId, from, exInfo, pooled: true);
+
+    private BuffBaseItem? StartBattleBuff(int buffId, FightGameObject from, List<BuffEffectInfo>? exInfo, bool pooled)
     {
         if (!IsAlive) return null;
         if (buffId == BuffEnum.Common_BaoJi_50 && from.GetIntBuffValue(BuffEffectEnum.Eff_Lucky66) > 0) buffId = BuffEnum.Common_BaoJi_66;
@@ -225,8 +241,9 @@ public partial class FightGameObject : SceneItem_Model
             if (b.buffId == buffId) { buff = b; break; }
         if (buff == null)
         {
-            buff = SpawnBuff();
+            buff = pooled ? BuffPool.Take(Transform) : SpawnBuff();
             if (buff == null) return null;
+            buff.Poolable = pooled;
             BattleBuffs.Add(buff);
         }
         buff.SetData(this, buffId, from, exInfo);

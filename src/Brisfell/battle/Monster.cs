@@ -66,7 +66,7 @@ public class Monster : FightGameObject
             Rigidbody2D.Mass = 10000;
             Rigidbody2D.BodyType = RigidbodyType2D.Dynamic;
         }
-        AddBattleBuff(BuffEnum.Common_MonsterInide, this, null);
+        StartBattleBuff(BuffEnum.Common_MonsterInide, this, null);
         curHp = MaxHp;
         target = Player.Default;
         if (State.IsStarted) State.ChangeState(States.Idle);

@@ -396,7 +396,7 @@ public partial class Player : FightGameObject
         curHp = MaxHp;
         if (collider != null) collider.Enabled = true;
         State.ChangeState(States.Idle);
-        AddBattleBuff(BuffEnum.Single_WuDi, this, null);
+        StartBattleBuff(BuffEnum.Single_WuDi, this, null);
         Host.Time.TimeScale = 1;
         GameMainPanel.Default?.UpdatePlayerInfo();
     }

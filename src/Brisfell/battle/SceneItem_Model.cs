@@ -134,7 +134,7 @@ public class SceneItem_Model : SceneItemBase
     {
         var hero = other.GameObject.GetComponent<Player>();
         if (hero == null) return;
-        if (this is Monster monster) Player.Default?.AddBattleBuff(BuffEnum.Common_HurtWudi, monster, null);
+        if (this is Monster monster) Player.Default?.StartBattleBuff(BuffEnum.Common_HurtWudi, monster, null);
         else OnHeroEnter(hero);
     }
 

@@ -23,8 +23,8 @@ public static class SkillUtil
         foreach (var buffId in cfg.buffs)
         {
             var toTarget = target != null && ConfigManager.GetConfig<BuffConfig>(buffId)?.toTarget == true;
-            if (!toTarget) owner.AddBattleBuff(buffId, owner, exInfo);
-            else if (targetTakes) target!.AddBattleBuff(buffId, owner, exInfo);
+            if (!toTarget) owner.StartBattleBuff(buffId, owner, exInfo);
+            else if (targetTakes) target!.StartBattleBuff(buffId, owner, exInfo);
         }
     }
 }

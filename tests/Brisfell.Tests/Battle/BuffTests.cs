@@ -79,6 +79,87 @@ public class BuffTests
     }
 
     [Fact]
+    public void A_pooled_buff_starts_again_on_another_fighter_as_a_new_one()
+    {
+        using var kit = new FightSession();
+        var first = kit.Monster(1, (Eff_AddMaxHPValue, 1000));
+        var second = kit.Monster(1, (Eff_AddMaxHPValue, 1000));
+        var idle = BuffPool.IdleCount;
+
+        first.StartBattleBuff(BuffEnum.Common_Dizzy, first, null);
+        var used = Assert.Single(first.BattleBuffs);
+        kit.Run(2.1f);
+        Assert.True(used.IsRemoved);
+        Assert.False(first.IsCantMoveEff);
+        Assert.Equal(idle + 1, BuffPool.IdleCount);
+        Assert.False(used.GameObject.ActiveSelf);
+
+        // A half-run stun: the old one's timer must not end the new one early.
+        second.StartBattleBuff(BuffEnum.Common_Dizzy, second, null);
+        var again = Assert.Single(second.BattleBuffs);
+        Assert.Same(used, again);
+        Assert.Equal(idle, BuffPool.IdleCount);
+        Assert.False(again.IsRemoved);
+        Assert.Same(second, again.owner);
+        Assert.Same(second.Transform, again.Transform.Parent);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.Equal(new[] { Eff_Dizzy, Eff_DontMove }.Order(), again.actEffs.Select(e => e.type).Order());
+        Assert.True(second.IsCantMoveEff);
+        Assert.False(first.IsCantMoveEff);
+        kit.Run(1.9f);
+        Assert.True(second.IsCantMoveEff);
+        kit.Run(0.2f);
+        Assert.False(second.IsCantMoveEff);
+        Assert.Empty(second.BattleBuffs);
+    }
+
+    [Fact]
+    public void A_buff_handed_to_a_caller_is_never_reused_so_its_removal_stays_visible()
+    {
+        using var kit = new FightSession();
+        var monster = kit.Monster(1, (Eff_AddMaxHPValue, 1000));
+        var idle = BuffPool.IdleCount;
+
+        // Started from the pool, then looked up: the holder may keep it.
+        monster.StartBattleBuff(BuffEnum.Common_Dizzy, monster, null);
+        var held = monster.GetBuffByID(BuffEnum.Common_Dizzy)!;
+        var kept = monster.AddBattleBuff(BuffEnum.Common_HurtWudi, monster, null)!;
+        kit.Run(2.1f);
+        Assert.True(held.IsRemoved);
+        Assert.True(kept.IsRemoved);
+        Assert.Equal(idle, BuffPool.IdleCount);
+
+        monster.StartBattleBuff(BuffEnum.Common_Dizzy, monster, null);
+        monster.StartBattleBuff(BuffEnum.Common_HurtWudi, monster, null);
+        Assert.DoesNotContain(held, monster.BattleBuffs);
+        Assert.DoesNotContain(kept, monster.BattleBuffs);
+        Assert.True(held.IsRemoved);
+        Assert.True(kept.IsRemoved);
+        Assert.False(held.IsAlive());
+    }
+
+    [Fact]
+    public void A_pooled_hit_that_kills_goes_back_to_the_pool_once()
+    {
+        using var kit = new FightSession();
+        var attacker = kit.Fighter((Eff_AddActValue, 5000));
+        var monster = kit.Monster(1, (Eff_AddMaxHPValue, 100));
+        var idle = BuffPool.IdleCount;
+
+        monster.StartBattleBuff(BuffEnum.Common_HurtWudi, attacker, null);
+        Assert.False(monster.IsAlive);
+        kit.Run(1f);
+        Assert.Equal(idle + 1, BuffPool.IdleCount);
+
+        // Two buffs started now are two objects: the returned one was pooled once.
+        var other = kit.Monster(1, (Eff_AddMaxHPValue, 1000));
+        other.StartBattleBuff(BuffEnum.Common_Dizzy, other, null);
+        other.StartBattleBuff(BuffEnum.Common_HurtWudi, attacker, null);
+        Assert.Equal(2, other.BattleBuffs.Distinct().Count());
+        Assert.Empty(kit.H.Errors);
+    }
+
+    [Fact]
     public void Two_stuns_share_one_marker_that_stays_until_the_last_ends()
     {
         using var kit = new FightSession();

@@ -50,6 +50,8 @@ public sealed class FightSession : IDisposable
         H.Host.Assets.RegisterTemplate("TestFighter", go => Body<TestFighter>(go));
         H.Host.Assets.RegisterTemplate("TestMonster", go => Body<TestMonster>(go));
         ConfigManager.Instance.InitManager();
+        // As the game scene has: pooled buffs wait under it.
+        _ = new GameObject(H.Host, "PoolNode");
         ResrouceManager.Instance.InitManager();
     }
 

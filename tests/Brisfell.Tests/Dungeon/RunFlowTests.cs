@@ -11,14 +11,17 @@ public class RunFlowTests
     private static int LiveObjects(EngineHost host)
     {
         var n = 0;
-        foreach (var root in host.Scene.Roots) n += Count(root.Transform);
+        // Idle pooled objects wait switched off under the pool node: they belong to no floor.
+        var pool = ResrouceManager.Instance.PoolNode;
+        foreach (var root in host.Scene.Roots) n += Count(root.Transform, pool);
         return n;
 
-        static int Count(Transform t)
+        static int Count(Transform t, GameObject? pool)
         {
             if (!t.GameObject.IsAlive()) return 0;
             var n = 1;
-            foreach (var c in t.Children) n += Count(c);
+            if (t.GameObject == pool) return n;
+            foreach (var c in t.Children) n += Count(c, pool);
             return n;
         }
     }
