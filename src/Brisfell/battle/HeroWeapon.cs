@@ -40,23 +40,75 @@ public class Equip_Weapon : EquipBaseItem
         return go;
     }
 
-    /// <summary>A copy of the flash where the muzzle is; each copy is destroyed after its 0.2 s.</summary>
+    /// <summary>A copy of the flash where the muzzle is; each copy goes after its 0.2 s.</summary>
     public void DoFire()
     {
         if (fireEff == null) return;
-        var copy = new GameObject(Host, FightArt.MuzzleFlash);
         var src = fireEff.GetComponentInChildren<SpriteRenderer>(true);
-        if (src != null)
+        MuzzleFlashCopy.Show(Host, src, fireEff.Transform.Position, fireEff.Transform.Rotation);
+    }
+}
+
+/// <summary>
+/// One shown copy of a muzzle flash. Copies are world objects, timed on their own (a weapon swapped within the
+/// 0.2 s must not leave one behind); once hidden they wait switched off under the pool node for the next shot.
+/// </summary>
+public sealed class MuzzleFlashCopy : Component
+{
+    private static readonly Stack<MuzzleFlashCopy> idle = new();
+
+    static MuzzleFlashCopy() => Game.RegisterReset(idle.Clear);
+
+    public static int IdleCount => idle.Count;
+
+    private SpriteRenderer renderer = null!;
+    private DelayedAction timer = null!;
+
+    internal static MuzzleFlashCopy Show(EngineHost host, SpriteRenderer? src, Vector3 position, float rotation)
+    {
+        MuzzleFlashCopy? copy = null;
+        while (idle.Count > 0)
         {
-            var r = copy.AddComponent<SpriteRenderer>();
-            r.Sprite = src.Sprite;
-            r.SortingLayerName = src.SortingLayerName;
-            r.SortingOrder = WeaponSortingOrder + 1;
+            var c = idle.Pop();
+            if (!c.IsAlive()) continue;
+            copy = c;
+            break;
         }
-        copy.Transform.Position = fireEff.Transform.Position;
-        copy.Transform.Rotation = fireEff.Transform.Rotation;
-        // Timed on its own: a weapon swapped within the 0.2 s must not leave the copy behind.
-        Host.Tweens.DelayedCall(FlashSeconds, () => copy.Destroy());
+        if (copy == null)
+        {
+            var go = new GameObject(host, FightArt.MuzzleFlash);
+            copy = go.AddComponent<MuzzleFlashCopy>();
+            copy.renderer = go.AddComponent<SpriteRenderer>();
+            copy.timer = host.Tweens.DelayedAction(copy.Hide);
+        }
+        else
+        {
+            copy.Transform.SetParent(null, false);
+            copy.GameObject.SetActive(true);
+        }
+        var r = copy.renderer;
+        r.Enabled = src != null;
+        r.Sprite = src?.Sprite;
+        if (src != null) r.SortingLayerName = src.SortingLayerName;
+        r.SortingOrder = Equip_Weapon.WeaponSortingOrder + 1;
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        copy.timer.Arm(Equip_Weapon.FlashSeconds);
+        return copy;
+    }
+
+    private void Hide()
+    {
+        if (!this.IsAlive()) return;
+        var node = ResrouceManager.Instance.PoolNode;
+        if (node == null || !node.IsAlive())
+        {
+            GameObject.Destroy();
+            return;
+        }
+        GameObject.SetActive(false);
+        Transform.SetParent(node.Transform, false);
+        idle.Push(this);
     }
 }
 
