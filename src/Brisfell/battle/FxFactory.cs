@@ -123,6 +123,34 @@ public static class FxFactory
 
     private static (Vector2 Lo, Vector2 Hi)? reserve;
 
+    /// <summary>Splashes a fight may have in the air on top of those lying.</summary>
+    public const int FlyingSplashes = 32;
+
+    /// <summary>
+    /// Fills the pool with blood splashes before a fight, as many as can lie at once plus those in the air, so the
+    /// fight's first few hundred hits take kept ones instead of building them as they come. Splashes already on the
+    /// floor or waiting count.
+    /// </summary>
+    public static void PrewarmBlood()
+    {
+        Prewarm(EnemyBloodName, LyingSplashes + FlyingSplashes);
+        Prewarm(PlayerBloodName, LyingSplashes + FlyingSplashes);
+    }
+
+    private static void Prewarm(string name, int count)
+    {
+        var have = IdleCount(name);
+        foreach (var (splash, _) in lying)
+            if (splash.IsAlive() && splash.GameObject.Name == name) have++;
+        for (; have < count; have++)
+        {
+            var go = ResrouceManager.Instance.GetGameObject(name, null);
+            if (go == null) return;
+            LevelController.Default?.AddSceneObj(go);
+            Recycle(go);
+        }
+    }
+
     /// <summary>A splash has landed: it lies as an object while it is one of the newest, then goes into the decal.</summary>
     internal static void Landed(Blood splash)
     {

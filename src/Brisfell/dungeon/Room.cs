@@ -325,6 +325,7 @@ public class Room : SceneItemBase
         SetDoors(Door.States.Close, includeStartDoor: true);
         var half = new Vector2(Config.Width / 2f + 1, Config.Height / 2f + 1);
         FxFactory.ReserveDecal(Transform.Position2D - half, Transform.Position2D + half);
+        FxFactory.PrewarmBlood();
         CheckNextMonsters();
     }
 

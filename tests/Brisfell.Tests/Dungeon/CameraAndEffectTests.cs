@@ -195,6 +195,34 @@ public class CameraAndEffectTests
         Assert.True(decal.IsAlive());
     }
 
+    [Fact]
+    public void A_fight_starts_with_its_blood_splashes_waiting_and_hands_them_out_as_new_ones()
+    {
+        using var s = new RoomSession(God);
+        s.Map(MapConfigEnum.Map_Normal);
+        var room = s.RoomOf(RoomTypes.Normal);
+        s.Enter(room);
+        Assert.Equal(Room.RoomStates.Battle, room.State.CurrentState);
+        const int full = FxFactory.LyingSplashes + FxFactory.FlyingSplashes;
+        Assert.Equal(full, FxFactory.IdleCount(FxFactory.EnemyBloodName));
+        Assert.Equal(full, FxFactory.IdleCount(FxFactory.PlayerBloodName));
+
+        // A splash from the pool plays as a new one: shown on the floor layer, small, then landed.
+        var centre = room.Transform.Position2D;
+        FxFactory.PlayEnemyBlood(centre);
+        Assert.Equal(full - 1, FxFactory.IdleCount(FxFactory.EnemyBloodName));
+        var blood = s.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Blood>()).Single(b => b.GameObject.ActiveInHierarchy);
+        Assert.Same(MainViewManager.Instance.backGroundLayer.Transform, blood.Transform.Parent);
+        Assert.Equal(0.1f, blood.sprite!.Transform.LocalScale.X);
+        s.Host.Step(45, RoomSession.Frame);
+        Assert.Equal(blood.scaleTo, blood.sprite.Transform.LocalScale.X, 4);
+        Assert.Equal(1, FxFactory.LyingCount);
+
+        // Topping up again counts the lying one: nothing more is built.
+        FxFactory.PrewarmBlood();
+        Assert.Equal(full - 1, FxFactory.IdleCount(FxFactory.EnemyBloodName));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
