@@ -286,6 +286,8 @@ public sealed class UIDrawSystem : IFrameSystem
         dst.Clear();
         var plain = tint == Color.White && alpha == 1f;
         var src = g.stream;
+        // One growth (doubling) for a mesh that got longer, not one per vertex past the old size.
+        dst.EnsureCapacity(src.Count);
         for (var i = 0; i < src.Count; i++)
         {
             var v = src[i];

@@ -106,7 +106,7 @@ public sealed class FollowCharacterUI : Component
     private SceneItem_Model? target;
     private readonly Queue<string> queue = new();
     private bool isRuning;
-    private Sequence? tw;
+    private DelayedAction? tw;
     private WorldAnchor? anchor;
 
     public bool Showing => isRuning;
@@ -168,15 +168,22 @@ public sealed class FollowCharacterUI : Component
     public void NextInfo()
     {
         if (isRuning || queue.Count == 0) return;
-        tw = Host.Tweens.Sequence();
+        // One kept timer for every line: a hero hit often talks often.
+        if (tw == null)
+        {
+            tw = Host.Tweens.DelayedAction(EndLine);
+            tw.SetLink(GameObject);
+        }
         Show(queue.Dequeue());
         isRuning = true;
-        tw.AppendInterval(LineSeconds).AppendCallback(() =>
-        {
-            isRuning = false;
-            TalkRoot?.GameObject.SetActive(false);
-            NextInfo();
-        }).SetLink(GameObject);
+        tw.Arm(LineSeconds);
+    }
+
+    private void EndLine()
+    {
+        isRuning = false;
+        TalkRoot?.GameObject.SetActive(false);
+        NextInfo();
     }
 
     // Sizes the bubble to its line: one row up to the width limit, then wrapped.
@@ -191,9 +198,5 @@ public sealed class FollowCharacterUI : Component
     }
 
     /// <summary>Kills the current line's timer without running its end.</summary>
-    public void Stop()
-    {
-        tw?.Kill();
-        tw = null;
-    }
+    public void Stop() => tw?.Kill();
 }
