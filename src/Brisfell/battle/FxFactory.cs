@@ -147,6 +147,9 @@ public static class FxFactory
             var go = ResrouceManager.Instance.GetGameObject(name, null);
             if (go == null) return;
             LevelController.Default?.AddSceneObj(go);
+            // Its layer handle and its kept tween are made now too: a splash's first play builds nothing.
+            Background?.AddItem(go);
+            go.GetComponent<Blood>()?.Prime();
             Recycle(go);
         }
     }
@@ -254,6 +257,15 @@ public class Blood : SceneItemBase
     public override void InitSelf() => sprite = GameObject.GetComponentInChildren<SpriteRenderer>(true);
 
     private static float Range(float min, float max) => min + (float)Game.Random.NextDouble() * (max - min);
+
+    /// <summary>Makes the kept tween, stopped, ahead of the first play (the pool's warm-up).</summary>
+    internal void Prime()
+    {
+        if (kept != null) return;
+        kept = Host.Tweens.Interpolate(0.1f, step ??= Step, landed ??= () => FxFactory.Landed(this));
+        kept.SetLink(GameObject);
+        kept.Kill();
+    }
 
     public void Play(Vector2 originPos)
     {
