@@ -13,7 +13,9 @@ internal sealed class BattleRoomSession : IDisposable
 {
     public const int Monsters = 60;
 
-    private readonly BenchTown town = new(new TestUserInfo { IsTestAccount = true, IsTestModel = true, WhosYourDaddy = true });
+    // A device that plays and keeps nothing, as the window's does: the headless recorder writes down every shot.
+    private readonly BenchTown town = new(new TestUserInfo { IsTestAccount = true, IsTestModel = true, WhosYourDaddy = true },
+        h => AudioPlayer.Install(h, new SilentAudio()));
     public readonly EngineHost Host;
     public readonly Room Room;
     public readonly Player Hero;
@@ -68,6 +70,19 @@ internal sealed class BattleRoomSession : IDisposable
     }
 
     public void Dispose() => town.Dispose();
+}
+
+/// <summary>An audio device with nothing attached: every call is taken and dropped.</summary>
+internal sealed class SilentAudio : IAudioBackend
+{
+    public bool IsAvailable => true;
+    public void PlayMusic(SoundClip clip, bool loop, float volume) { }
+    public void StopMusic() { }
+    public void SetMusicVolume(float volume) { }
+    public void PlaySound(SoundClip clip, float volume) { }
+    public void StopAllSounds() { }
+    public void Update() { }
+    public void Dispose() { }
 }
 
 /// <summary>
