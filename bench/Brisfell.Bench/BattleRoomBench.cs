@@ -214,21 +214,23 @@ public sealed class HeroBulletsBench : IBench
         }
         for (var i = 0; i < Bullets; i++) Fire(i);
         var dt = host.Time.FixedDeltaTime;
+        var ended = new List<int>(Bullets);
         void Step()
         {
             host.Step(dt);
             s.KeepAlive();
+            // Ended slots are found first: firing slot by slot would hand a later slot's ended bullet to an earlier
+            // one, and two slots would share one bullet.
+            ended.Clear();
             for (var i = 0; i < flying.Count; i++)
-            {
-                if (flying[i].live) continue;
-                Fire(i);
-                fired++;
-            }
+                if (!flying[i].live) ended.Add(i);
+            foreach (var i in ended) Fire(i);
+            fired += ended.Count;
         }
         var stats = FrameMeter.Measure(Step, Warmup, Measured);
         fired = 0;
         for (var i = 0; i < 300; i++) Step();
-        Console.WriteLine($"{flying.Count(b => b.live)} hero bullets flying, {s.Fighters.Count} monsters held still, " +
+        Console.WriteLine($"{flying.Where(b => b.live).Distinct().Count()} hero bullets flying, {s.Fighters.Count} monsters held still, " +
                           $"{host.Physics.TriggerPairCount} trigger overlaps, {fired / 300.0:F1} bullets fired again a step");
         stats.Print("fixed step", "goal median < 0.5 ms");
     }

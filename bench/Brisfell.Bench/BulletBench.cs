@@ -125,13 +125,15 @@ public sealed class BulletBench : IBench
         Again(floor, floor.Bouncing, floor.Bouncer, floor.Monster);
     }
 
+    private static readonly List<int> Ended = new(512);
+
     private static void Again(Floor floor, List<BulletItem_Move> list, BulletConfig row, FightGameObject owner)
     {
+        // Ended slots are found first: firing slot by slot would hand a later slot's ended bullet to an earlier one.
+        Ended.Clear();
         for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].live) continue;
-            list[i] = Fire(floor, row, owner);
-            floor.Fired++;
-        }
+            if (!list[i].live) Ended.Add(i);
+        foreach (var i in Ended) list[i] = Fire(floor, row, owner);
+        floor.Fired += Ended.Count;
     }
 }

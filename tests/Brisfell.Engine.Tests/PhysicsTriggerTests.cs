@@ -507,4 +507,33 @@ public class PhysicsTriggerTests
         host.Tick(2);
         Assert.Equal(expected, Assert.Single(log.Events, e => !e.StartsWith("exit:")));
     }
+    [Fact]
+    public void Shots_fired_from_one_crowded_spot_meet_targets_on_other_layers_but_never_each_other()
+    {
+        using var host = new EngineHost();
+        var layers = host.Physics.Layers;
+        int shots = layers.Define("Shot"), targets = layers.Define("Target");
+        host.Physics.IgnoreLayerCollision(shots, shots);
+        var target = Spawn(host, "target", new Vector2(3, 0), RigidbodyType2D.Kinematic);
+        target.Layer = targets;
+        target.Box(0.5f, 4);
+        var targetLog = target.Listen();
+        var zone = Spawn(host, "zone", new Vector2(1, 0));
+        zone.Box(6, 6, trigger: true);
+        var shotLogs = new List<ContactLog>();
+        for (var i = 0; i < 40; i++)
+        {
+            // A volley a step, all from the same spot, as the hero's bow fires.
+            if (i % 8 == 0 && i > 0) host.Tick();
+            var shot = Spawn(host, "shot", Vector2.Zero, RigidbodyType2D.Kinematic);
+            shot.Layer = shots;
+            shot.Circle(0.1f, trigger: true);
+            shot.AddComponent<Walker>().Velocity = new Vector2(6, (i % 8 - 4) * 0.2f);
+            shotLogs.Add(shot.Listen());
+        }
+        host.Tick(40);
+
+        Assert.Equal(40, targetLog.Events.Count(e => e == "enter:shot"));
+        Assert.All(shotLogs, log => Assert.Equal(["enter:zone", "enter:target"], log.Events.Where(e => e.StartsWith("enter:"))));
+    }
 }

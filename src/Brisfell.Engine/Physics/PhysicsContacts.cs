@@ -268,6 +268,16 @@ public sealed partial class PhysicsWorld
         return ca != cb && (ca.builtTrigger || cb.builtTrigger) && CanTouch(ca, cb);
     }
 
+    /// <summary>
+    /// <see cref="MayPair"/> for one fixture against a whole layer: false only when it is false for every fixture built
+    /// on that layer. Pairs are searched right after a sync, so built layers are the objects' layers then.
+    /// </summary>
+    private bool MayMeetLayer(Fixture fa, int layer)
+    {
+        if (fa.CollisionGroup != 0 || (fa.CollidesWith & (Category)(1 << layer)) != 0) return true;
+        return fa.Tag is PhysicsShape sa && Layers.Collides(sa.Collider.GameObject.Layer, layer);
+    }
+
     private void AddCandidate(PhysicsShape sa, PhysicsShape sb)
     {
         var ca = sa.Collider;

@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         this.host = host;
         Layers = new PhysicsLayers(host.Log);
-        world = new World(new LayerBroadPhase(MayPair)) { Gravity = AVector2.Zero };
+        world = new World(new LayerBroadPhase(MayPair, MayMeetLayer)) { Gravity = AVector2.Zero };
         host.Scene.ComponentLiveChanged += OnLiveChanged;
         rayCallback = OnRayFixture;
         overlapCallback = OnOverlapFixture;
