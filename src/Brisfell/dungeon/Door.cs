@@ -44,7 +44,7 @@ public class Door : ColliderItemBase
         GameObject.Layer = Host.Physics.Layers.Define("Wall");
         collider = GetComponent<BoxCollider2D>() ?? AddComponent<BoxCollider2D>();
         collider.Size = Vector2.One;
-        var sense = new GameObject(Host, "Sense", Transform);
+        var sense = new GameObject(Host, "Sense", Transform) { Layer = FighterLayers.HeroSense(Host.Physics) };
         var senseBox = sense.AddComponent<BoxCollider2D>();
         senseBox.Size = new Vector2(1, SenseDepth);
         senseBox.IsTrigger = true;

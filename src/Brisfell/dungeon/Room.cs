@@ -45,6 +45,7 @@ public class Room : SceneItemBase
     {
         SelfBoxCollider2D = GetComponent<BoxCollider2D>() ?? AddComponent<BoxCollider2D>();
         SelfBoxCollider2D.IsTrigger = true;
+        GameObject.Layer = FighterLayers.HeroSense(Host.Physics);
         State.State(RoomStates.Close).OnEnter(() => SetDoors(Door.States.Close, includeStartDoor: true));
         State.State(RoomStates.PlayerIn).OnEnter(OnPlayerInRoom);
         State.State(RoomStates.Battle).OnEnter(OnBattle);

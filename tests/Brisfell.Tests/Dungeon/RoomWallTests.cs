@@ -86,6 +86,36 @@ public class RoomWallTests
         Assert.Equal(Room.RoomStates.Battle, room.State.CurrentState);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_room_and_its_doors_notice_the_hero_rolling_in_as_well_as_walking_in(bool rolling)
+    {
+        using var s = new RoomSession(God);
+        s.Map(MapConfigEnum.Map_Normal);
+        var room = s.RoomOf(RoomTypes.Normal);
+        var door = room.Doors.First(d => !d.isStartDoor);
+        // In the corridor before one of its shut doors, then in the room's middle.
+        s.Hero.PlaceAt(new Vector2(door.X + 0.5f, door.Y + 0.5f) + DoorNormal(door) * 1.5f);
+        if (rolling) Assert.True(s.Hero.roleSkills.OfType<SkillShoot_Roll>().Single().TryUse(Vector2.UnitX, s.Hero.Transform.Position2D));
+        s.Host.Step(RoomSession.Frame);
+        Assert.Equal(rolling, s.Hero.GameObject.Layer == FighterLayers.Untouchable(s.Host.Physics));
+        s.Host.Step(RoomSession.Frame);
+        Assert.Equal(Door.States.Open, door.State.CurrentState);
+
+        s.Enter(room);
+        Assert.Equal(rolling, s.Hero.hasEff(BuffEffectEnum.Eff_WuDi));
+        Assert.Equal(Room.RoomStates.Battle, room.State.CurrentState);
+    }
+
+    private static Vector2 DoorNormal(Door d) => d.Direction switch
+    {
+        LevelController.DoorDirections.Left => -Vector2.UnitX,
+        LevelController.DoorDirections.Right => Vector2.UnitX,
+        LevelController.DoorDirections.Up => Vector2.UnitY,
+        _ => -Vector2.UnitY,
+    };
+
     [Fact]
     public void Two_monsters_touching_the_hero_in_one_step_each_land_their_hit()
     {
