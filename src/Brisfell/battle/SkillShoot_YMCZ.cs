@@ -31,7 +31,7 @@ public class SkillShoot_YMCZ : SkillShootBase
         var from = owner.Transform.Position2D;
         var to = target!.Transform.Position2D - from;
         if (to.LengthSquared() <= 1e-10f) return false;
-        Host.Physics.RaycastAll(from, Vector2.Normalize(to), hits);
+        Host.Physics.RaycastAll(from, Vector2.Normalize(to), hits, layerMask: LineMask(withHero: true));
         foreach (var hit in hits)
         {
             if (Blocks(hit.Collider!)) return false;
@@ -39,6 +39,23 @@ public class SkillShoot_YMCZ : SkillShootBase
         }
         return false;
     }
+
+    /// <summary>
+    /// Only walls, doors and the hero can end a line: a ray through a fight full of bullets otherwise gathers and
+    /// sorts every one of them.
+    /// </summary>
+    private int LineMask(bool withHero)
+    {
+        if (wallMask == 0)
+        {
+            var physics = Host.Physics;
+            wallMask = physics.Layers.GetMask("Wall");
+            heroLineMask = wallMask | physics.Layers.GetMask("Player") | 1 << FighterLayers.Untouchable(physics);
+        }
+        return withHero ? heroLineMask : wallMask;
+    }
+
+    private int wallMask, heroLineMask;
 
     /// <summary>Walls, and shut doors (solid on the wall layer though untagged), stop a charge; an open door does not.</summary>
     private bool Blocks(Collider2D c) =>
@@ -118,7 +135,7 @@ public class SkillShoot_YMCZ : SkillShootBase
         if (length > 1e-6f)
         {
             var dir = step / length;
-            var n = Host.Physics.RaycastAll(lastPos, dir, hits, length);
+            var n = Host.Physics.RaycastAll(lastPos, dir, hits, length, LineMask(withHero: false));
             for (var i = 0; i < n; i++)
             {
                 if (!Blocks(hits[i].Collider!)) continue;
