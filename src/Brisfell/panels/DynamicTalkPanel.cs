@@ -7,15 +7,17 @@ namespace GameLogic;
 public class DynamicTalkPanelData { }
 
 /// <summary>
-/// Speech bubbles over scene characters: one bubble per character that has spoken on this floor, showing its
-/// queued lines one at a time for <see cref="FollowCharacterUI.LineSeconds"/> each. A map or floor change clears
-/// them all.
+/// Speech bubbles over scene characters: one bubble per character while it has lines to show, showing its queued
+/// lines one at a time for <see cref="FollowCharacterUI.LineSeconds"/> each. A bubble whose lines are done waits
+/// hidden for the next speaker, so a long fight builds only as many bubbles as ever speak at once. A map or floor
+/// change clears them all.
 /// </summary>
 public sealed class DynamicTalkPanel : NQPanel<DynamicTalkPanelData>, IRegisteredPanel
 {
     public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_DynamicTalkPanel, layer: 0, order: 1, shieldsHero: false);
 
     private readonly Dictionary<SceneItem_Model, FollowCharacterUI> items = new();
+    private readonly Stack<FollowCharacterUI> spare = new();
     private RectTransform? TalkRoot;
 
     /// <summary>The bubble of <paramref name="target"/>, or none.</summary>
@@ -55,24 +57,41 @@ public sealed class DynamicTalkPanel : NQPanel<DynamicTalkPanelData>, IRegistere
         if (TalkRoot == null) return;
         if (!items.TryGetValue(target, out var bubble))
         {
-            bubble = FollowCharacterUI.Make(TalkRoot.Transform);
-            bubble.Transform.LocalScale = Vector3.One;
-            bubble.GameObject.SetActive(true);
+            bubble = TakeBubble(TalkRoot.Transform);
             bubble.Init(target);
             items[target] = bubble;
         }
         bubble.AddInfo(info);
     }
 
+    private FollowCharacterUI TakeBubble(Transform root)
+    {
+        while (spare.Count > 0)
+            if (spare.Pop() is var kept && kept.IsAlive()) return kept;
+        var bubble = FollowCharacterUI.Make(root);
+        bubble.Transform.LocalScale = Vector3.One;
+        bubble.GameObject.SetActive(true);
+        bubble.Done = Done;
+        return bubble;
+    }
+
+    private void Done(FollowCharacterUI bubble)
+    {
+        if (bubble.Target is { } who && items.GetValueOrDefault(who) == bubble) items.Remove(who);
+        bubble.Init(null);
+        spare.Push(bubble);
+    }
+
     public void ClearAll()
     {
-        foreach (var bubble in items.Values)
+        foreach (var bubble in items.Values.Concat(spare))
         {
             if (!bubble.IsAlive()) continue;
             bubble.Stop();
             bubble.GameObject.Destroy();
         }
         items.Clear();
+        spare.Clear();
     }
 
     protected override void ClearUIComponents()
@@ -109,7 +128,11 @@ public sealed class FollowCharacterUI : Component
     private DelayedAction? tw;
     private WorldAnchor? anchor;
 
+    /// <summary>Told when the last queued line has ended, so the bubble can serve another speaker.</summary>
+    internal Action<FollowCharacterUI>? Done;
+
     public bool Showing => isRuning;
+    public SceneItem_Model? Target => target;
     public string Line => isRuning ? txtInfo?.text ?? "" : "";
     public int Waiting => queue.Count;
     public RectTransform Rect => GetComponent<RectTransform>()!;
@@ -151,10 +174,10 @@ public sealed class FollowCharacterUI : Component
         return ui;
     }
 
-    public void Init(SceneItem_Model who)
+    public void Init(SceneItem_Model? who)
     {
         target = who;
-        if (anchor != null) anchor.Target = who.Transform;
+        if (anchor != null) anchor.Target = who?.Transform;
         isRuning = false;
         TalkRoot?.GameObject.SetActive(false);
     }
@@ -184,6 +207,7 @@ public sealed class FollowCharacterUI : Component
         isRuning = false;
         TalkRoot?.GameObject.SetActive(false);
         NextInfo();
+        if (!isRuning) Done?.Invoke(this);
     }
 
     // Sizes the bubble to its line: one row up to the width limit, then wrapped.

@@ -79,10 +79,33 @@ public class SpeechBubbleTests
         hero.Talk("等等");
         s.Host.Time.TimeScale = 0;
         Seconds(s, 10);
-        Assert.Equal("等等", Panel.BubbleOf(hero)!.Line);
+        var bubble = Panel.BubbleOf(hero)!;
+        Assert.Equal("等等", bubble.Line);
         s.Host.Time.TimeScale = 1;
         Seconds(s, 3.6f);
-        Assert.False(Panel.BubbleOf(hero)!.Showing);
+        Assert.False(bubble.Showing);
+        Assert.Null(Panel.BubbleOf(hero));
+    }
+
+    [Fact]
+    public void Speakers_in_turn_share_one_bubble_and_only_speakers_at_once_get_their_own()
+    {
+        using var s = new RoomSession();
+        var at = Player.Default!.Transform.Position2D;
+        var speakers = Enumerable.Range(0, 12).Select(i => Speaker(s, "M" + i, at + new Vector2(i % 4, i / 4))).ToList();
+        speakers[0].Talk("一");
+        var first = Panel.BubbleOf(speakers[0])!;
+        foreach (var who in speakers.Skip(1))
+        {
+            Seconds(s, 3.6f);
+            who.Talk("又一句");
+            Assert.Same(first, Panel.BubbleOf(who));
+            Assert.Equal("又一句", first.Line);
+        }
+        speakers[0].Talk("同时");
+        Assert.NotSame(first, Panel.BubbleOf(speakers[0]));
+        Assert.Equal(2, Panel.BubbleCount);
+        Assert.Empty(s.H.Errors);
     }
 
     [Fact]
