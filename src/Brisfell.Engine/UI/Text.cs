@@ -11,7 +11,11 @@ namespace Brisfell.Engine.UI;
 public class Text : Graphic, ILayoutElement
 {
     private readonly TextLayout layout = new();
-    private string value = "";
+    // The content is a string, or characters written in place by SetText (the string is then made only when read).
+    private string? value = "";
+    private char[] chars = [];
+    private int charCount;
+    private int contentVersion;
     private IFont? font;
     private int fontSize = 14;
     private FontStyle fontStyle;
@@ -27,8 +31,42 @@ public class Text : Graphic, ILayoutElement
 
     public string text
     {
-        get => value;
-        set { value ??= ""; if (this.value != value) { this.value = value; SetAllDirty(); } }
+        get => value ??= new string(chars, 0, charCount);
+        set
+        {
+            value ??= "";
+            if (this.value != null ? this.value == value : Content.SequenceEqual(value)) return;
+            this.value = value;
+            contentVersion++;
+            SetAllDirty();
+        }
+    }
+
+    private ReadOnlySpan<char> Content => value != null ? value.AsSpan() : chars.AsSpan(0, charCount);
+
+    /// <summary>
+    /// Sets the content from characters without making a string: a number shown every frame (an HP read-out) changes
+    /// the text without garbage. Nothing happens when the characters are the ones shown.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> content)
+    {
+        if (Content.SequenceEqual(content)) return;
+        if (chars.Length < content.Length) chars = new char[Math.Max(content.Length, chars.Length * 2)];
+        content.CopyTo(chars);
+        charCount = content.Length;
+        value = null;
+        contentVersion++;
+        SetAllDirty();
+    }
+
+    /// <summary>Shows "<paramref name="a"/>/<paramref name="b"/>" (invariant digits) through <see cref="SetText"/>.</summary>
+    public void SetRatio(long a, long b)
+    {
+        Span<char> buf = stackalloc char[41];
+        a.TryFormat(buf, out var n, default, System.Globalization.CultureInfo.InvariantCulture);
+        buf[n++] = '/';
+        b.TryFormat(buf[n..], out var m, default, System.Globalization.CultureInfo.InvariantCulture);
+        SetText(buf[..(n + m)]);
     }
 
     /// <summary>The font set on this text, or null to follow the host's default.</summary>
@@ -69,10 +107,10 @@ public class Text : Graphic, ILayoutElement
     public int layoutPriority => 0;
 
     /// <summary>Width of the text on one line per hard break.</summary>
-    public float GetPreferredWidth() => layout.MeasureWidth(value, Settings());
+    public float GetPreferredWidth() => layout.MeasureWidth(Content, contentVersion, Settings());
 
     /// <summary>Height of the text wrapped at <paramref name="width"/> (or unwrapped when overflowing).</summary>
-    public float GetPreferredHeight(float width) => layout.MeasureHeight(value, Settings(), width);
+    public float GetPreferredHeight(float width) => layout.MeasureHeight(Content, contentVersion, Settings(), width);
 
     public void CalculateLayoutInputHorizontal() => preferredW = preferredH = float.NaN;
 
@@ -107,7 +145,7 @@ public class Text : Graphic, ILayoutElement
     {
         var s = Settings();
         builtFont = s.Font;
-        layout.Build(value, s, RectTransform.rect, vh);
+        layout.Build(Content, contentVersion, s, RectTransform.rect, vh);
         // Read after building: rasterising new glyphs may have grown the atlas.
         atlasVersion = s.Font.Atlas?.Version ?? 0;
     }

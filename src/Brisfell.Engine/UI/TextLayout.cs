@@ -47,7 +47,7 @@ internal sealed class TextLayout
     private readonly List<Line> lines = new();
     private readonly List<Color> colorStack = new();
     private int boldDepth;
-    private string? parsedText;
+    private int parsedVersion = -1;
     private TextSettings parsedSettings;
     private float lineHeight, firstBaselineOffset;
     private Vector2 origin;
@@ -55,9 +55,9 @@ internal sealed class TextLayout
     public int LineCount => lines.Count;
 
     /// <summary>Width of the widest hard line (no wrapping).</summary>
-    public float MeasureWidth(string text, in TextSettings s)
+    public float MeasureWidth(ReadOnlySpan<char> text, int version, in TextSettings s)
     {
-        Parse(text, s);
+        Parse(text, version, s);
         var best = 0f;
         var x = 0f;
         var trailing = 0f;
@@ -72,17 +72,17 @@ internal sealed class TextLayout
     }
 
     /// <summary>Height of the text wrapped at <paramref name="width"/>.</summary>
-    public float MeasureHeight(string text, in TextSettings s, float width)
+    public float MeasureHeight(ReadOnlySpan<char> text, int version, in TextSettings s, float width)
     {
-        Parse(text, s);
+        Parse(text, version, s);
         BreakLines(s, width);
         return BlockHeight(s);
     }
 
     /// <summary>Lays out inside <paramref name="rect"/> and adds the glyph quads to <paramref name="vh"/>.</summary>
-    public void Build(string text, in TextSettings s, Rect rect, VertexHelper vh)
+    public void Build(ReadOnlySpan<char> text, int version, in TextSettings s, Rect rect, VertexHelper vh)
     {
-        Parse(text, s);
+        Parse(text, version, s);
         BreakLines(s, rect.Width);
         var metrics = s.Font.GetLineMetrics(s.FontSize);
         lineHeight = metrics.LineHeight * s.LineSpacing;
@@ -226,10 +226,11 @@ internal sealed class TextLayout
         lines.Add(new Line { Start = start, End = end, Width = w - trailing });
     }
 
-    private void Parse(string text, in TextSettings s)
+    /// <summary>Lays out the runs again unless <paramref name="version"/> (the owner's content count) and the settings are those last parsed.</summary>
+    private void Parse(ReadOnlySpan<char> text, int version, in TextSettings s)
     {
-        if (ReferenceEquals(text, parsedText) && SameSettings(s, parsedSettings)) return;
-        parsedText = text;
+        if (version == parsedVersion && SameSettings(s, parsedSettings)) return;
+        parsedVersion = version;
         parsedSettings = s;
         runs.Clear();
         colorStack.Clear();
@@ -265,11 +266,12 @@ internal sealed class TextLayout
     }
 
     /// <summary>Consumes a known tag at <paramref name="i"/>; anything else is left as literal text.</summary>
-    private bool TryTag(string text, ref int i)
+    private bool TryTag(ReadOnlySpan<char> text, ref int i)
     {
-        var close = text.IndexOf('>', i + 1);
-        if (close < 0) return false;
-        var tag = text.AsSpan(i + 1, close - i - 1);
+        var found = text[(i + 1)..].IndexOf('>');
+        if (found < 0) return false;
+        var close = i + 1 + found;
+        var tag = text.Slice(i + 1, close - i - 1);
         if (tag.SequenceEqual("b")) boldDepth++;
         else if (tag.SequenceEqual("/b")) { if (boldDepth == 0) return false; boldDepth--; }
         else if (tag.SequenceEqual("/color")) { if (colorStack.Count == 0) return false; colorStack.RemoveAt(colorStack.Count - 1); }

@@ -52,6 +52,35 @@ public class TextTests
     }
 
     [Fact]
+    public void Characters_written_in_place_read_back_rebuild_only_on_change_and_lay_out_as_the_same_string()
+    {
+        using var kit = new UiKit();
+        var t = MakeText(kit, "", 300);
+        var same = MakeText(kit, "<b>12</b>/340", 300);
+        t.SetRatio(12, 340);
+        kit.Host.Step(UiKit.Dt);
+        Assert.Equal("12/340", t.text);
+        var built = t.MeshVersion;
+
+        t.SetRatio(12, 340);
+        t.SetText("12/340");
+        t.text = "12/340";
+        kit.Host.Step(UiKit.Dt);
+        Assert.Equal(built, t.MeshVersion);
+
+        // A longer number grows the buffer; a tag written in place is still a tag.
+        t.SetText("<b>12</b>/340");
+        kit.Host.Step(UiKit.Dt);
+        Assert.Equal(Stream(same).Select(v => v.position), Stream(t).Select(v => v.position));
+        t.SetRatio(-9_000_000_000, long.MaxValue);
+        Assert.Equal("-9000000000/9223372036854775807", t.text);
+        t.text = "MAX";
+        t.SetRatio(1, 2);
+        kit.Host.Step(UiKit.Dt);
+        Assert.Equal(("1/2", 3), (t.text, t.LineTexts.Single().Length));
+    }
+
+    [Fact]
     public void Glyph_quads_follow_alignment_and_line_spacing()
     {
         using var kit = new UiKit();

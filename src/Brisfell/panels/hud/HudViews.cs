@@ -115,7 +115,7 @@ public sealed class PlayerBar
         if (hp != shownHp)
         {
             shownHp = hp;
-            txtPro.text = hp.CurHp.ToString(CultureInfo.InvariantCulture) + "/" + hp.MaxHp.ToString(CultureInfo.InvariantCulture);
+            txtPro.SetRatio(hp.CurHp, hp.MaxHp);
         }
         var level = p.levelConfig?.level ?? 1;
         if (level != shownLevel)
@@ -127,8 +127,8 @@ public sealed class PlayerBar
         if (exp != shownExp)
         {
             shownExp = exp;
-            txtExpPro.text = p.isMaxLevel ? "MAX"
-                : exp.Item1.ToString(CultureInfo.InvariantCulture) + "/" + exp.Item2.ToString(CultureInfo.InvariantCulture);
+            if (p.isMaxLevel) txtExpPro.text = "MAX";
+            else txtExpPro.SetRatio(exp.Item1, exp.Item2);
         }
         imgExpPro.FillAmount = p.isMaxLevel ? 1 : Ratio(p.CurExp, p.MaxExp);
         playerAttr.SetData(p);
@@ -166,13 +166,13 @@ public sealed class MonsterInfoView
         var max = target.MaxHp;
         imgPro.FillAmount = PlayerBar.Ratio(hp, max);
         monsterAttr.SetData(target);
-        // Called every frame of the aim: the texts are rebuilt only when they change, so aiming allocates nothing.
+        // Called every frame of the aim: the texts are rebuilt only when they change, and a new HP is written in place.
         if (ReferenceEquals(target, shown) && hp == shownHp && max == shownMax) return;
         shown = target;
         shownHp = hp;
         shownMax = max;
         txtName.text = cfg?.monsterName ?? "";
-        txtPro.text = hp.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        txtPro.SetRatio(hp, max);
         bossTag.SetActive(cfg?.MonsterType == MonsterConfigEnum.MonsterType_Boss);
     }
 }
