@@ -23,7 +23,11 @@ internal sealed class MemoryLog(int seconds, Logger log)
         var total = GC.GetTotalAllocatedBytes();
         // Garbage waiting for the next collection counts as resident too: the allocation rate and the collections
         // tell that apart from native growth.
-        log.Info($"memory: resident {self.WorkingSet64 / MiB:F1} MiB, managed heap {GC.GetTotalMemory(false) / MiB:F1} MiB, " +
+        // What the collector holds from the system, and the code the JIT has made, are the two managed parts of the
+        // resident figure that grow in steps; the rest is native.
+        log.Info($"memory: resident {self.WorkingSet64 / MiB:F1} MiB, managed heap {GC.GetTotalMemory(false) / MiB:F1} MiB " +
+                 $"(collector holds {GC.GetGCMemoryInfo().TotalCommittedBytes / MiB:F1} MiB), " +
+                 $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, " +
                  $"{(total - allocated) / (double)Math.Max(1, frames):F0} B allocated a frame over {frames} frames, " +
                  $"collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, " +
                  $"{atlasPages} atlas pages, {glyphTextures} glyph textures");

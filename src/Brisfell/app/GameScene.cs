@@ -17,9 +17,9 @@ public static class GameScene
     public const float CameraSize = 8f;
 
     /// <summary>Physics layers of the game's colliders.</summary>
-    public static readonly string[] PhysicsLayerNames = { "PlayerBullet", "EnemyBullet", "Wall", "Player", "Monster", FighterLayers.UntouchableName, FighterLayers.FeetName };
+    public static readonly string[] PhysicsLayerNames = { "PlayerBullet", "EnemyBullet", "Wall", "Player", "Monster", FighterLayers.UntouchableName, FighterLayers.FeetName, FighterLayers.HeroSenseName };
 
-    /// <summary>Index of the first of <see cref="PhysicsLayerNames"/>; the rest follow in order (8 to 14).</summary>
+    /// <summary>Index of the first of <see cref="PhysicsLayerNames"/>; the rest follow in order (8 to 15).</summary>
     public const int FirstPhysicsLayer = 8;
 
     /// <summary>Sorting layers after "Default", back to front.</summary>
