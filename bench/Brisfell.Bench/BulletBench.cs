@@ -12,7 +12,9 @@ namespace Brisfell.Bench;
 /// </summary>
 public sealed class BulletBench : IBench
 {
-    private const int Bullets = 500, Bouncers = 300, Fighters = 60, Half = 16, Warmup = 600, Measured = 3000;
+    // The pool keeps making bullets, each with its body and shape, until it holds its working size: about the
+    // first 1,000 steps. Those are not steady-state garbage, so the warm-up covers them.
+    private const int Bullets = 500, Bouncers = 300, Fighters = 60, Half = 16, Warmup = 1200, Measured = 3000;
 
     public string Name => "engine-bullets";
 
