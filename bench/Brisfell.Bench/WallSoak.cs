@@ -197,6 +197,16 @@ public static class WallSoak
         return inside && !lc.WallTilemap.HasTile(cell) && !lc.OutWallTilemap.HasTile(cell) && lc.FloorTilemap.HasTile(cell);
     }
 
+    /// <summary>Whether a point lies in the cells of one of the room's doors, open or shut.</summary>
+    public static bool InDoorway(Room room, Vector2 p)
+    {
+        var c = LevelController.Default!.WallTilemap.WorldToCell(p);
+        var cell = new Vector2Int(c.X, c.Y);
+        foreach (var d in room.Doors)
+            if (DoorCovers(d, cell)) return true;
+        return false;
+    }
+
     /// <summary>A door spans three cells along its wall.</summary>
     private static bool DoorCovers(Door d, Vector2Int cell)
     {

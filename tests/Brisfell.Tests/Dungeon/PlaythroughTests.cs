@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brisfell.Engine;
+using Brisfell.Soak;
 using GameLogic;
 using Dir = GameLogic.LevelController.DoorDirections;
 
@@ -306,6 +307,8 @@ public class PlaythroughTests
         // A seasoned player: every talent bought, the revolver hero owned and played.
         using var run = new RunSession(seasoned: true);
         var (h, ui, walk, lc, hero) = run;
+        var walls = new FightersInside();
+        h.Host.AddSystem(FramePhase.EndOfFrame, walls);
 
         // Town: down to the start door; the level choice opens; the first difficulty is picked.
         walk.EnterThroughStartDoor(ui, "Btn1");
@@ -330,7 +333,8 @@ public class PlaythroughTests
             ui.Click("NPCPreViewPanel/NPCPreHeadItem");
         }
 
-        // The third exit ends the level on the result panel.
+        // The third exit ends the level on the result panel; no fighter ever left a fighting room.
+        Assert.True(walls.Fights > 0 && walls.Outside == null, walls.Outside ?? "no fight was watched");
         Assert.Equal(1, lc.backType);
         Assert.NotNull(NQUIManager.Instance.GetOpenedPanel(PanelConfigEnum.PanelId_GameOverPanel));
         var result = hero.result;
@@ -358,5 +362,35 @@ public class PlaythroughTests
         Assert.True(UserManager.GetItemNumById(ItemConfigEnum.Gold) > 0);
         // The placed NPCs and an extra volley of a level-up card are logged at error level by design.
         Assert.DoesNotContain(h.Errors, e => e != "创建NPC" && e != "多一颗子弹");
+    }
+}
+
+/// <summary>
+/// Every frame, every living fighter of a room in battle stands on its floor. A room locks as the hero steps in, so
+/// the hero may stand in the doorway as the door shuts: the door pushes it in within a few frames.
+/// </summary>
+internal sealed class FightersInside : IFrameSystem
+{
+    private const int DoorwayFrames = 30;
+    private int inDoorway;
+
+    public string? Outside { get; private set; }
+    public int Fights { get; private set; }
+
+    public void Run(EngineHost host)
+    {
+        if (Outside != null || Player.Default is not { } hero || LevelController.Default == null) return;
+        foreach (var (_, _, room) in Global.RoomGrid.Cells)
+        {
+            if (!room.IsAlive() || room.State.CurrentState != Room.RoomStates.Battle) continue;
+            Fights++;
+            var at = hero.Transform.Position2D;
+            var doorway = hero.IsAlive && !WallSoak.Holds(room, at) && WallSoak.InDoorway(room, at);
+            inDoorway = doorway ? inDoorway + 1 : 0;
+            if (inDoorway > DoorwayFrames) Outside = $"frame {host.Time.FrameCount}: the hero stayed in a shut doorway at {at}";
+            else if (!doorway && WallSoak.FirstOutside(room, hero) is { } who) Outside = $"frame {host.Time.FrameCount}: {who}";
+            else if (doorway && room.mEnemies.FirstOrDefault(m => m.IsAlive() && m.IsAlive && !WallSoak.Holds(room, m.Transform.Position2D)) is { } m)
+                Outside = $"frame {host.Time.FrameCount}: {m.name} at {m.Transform.Position2D}";
+        }
     }
 }
