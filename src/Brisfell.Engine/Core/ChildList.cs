@@ -78,6 +78,12 @@ public sealed class ChildList : IReadOnlyList<Transform>
 
     internal void Insert(int index, Transform t)
     {
+        // Moved to the end (a pooled object handed out again): no sibling shifts, so no need to close the holes.
+        if (index >= Count)
+        {
+            Add(t);
+            return;
+        }
         if (holes > 0) Compact();
         index = Math.Clamp(index, 0, end);
         if (end == items.Length) Array.Resize(ref items, Math.Max(4, items.Length * 2));

@@ -344,14 +344,13 @@ public partial class FightGameObject : SceneItem_Model
     public void UpdateFloorSheild() => curSheild = GetIntBuffValue(BuffEffectEnum.Eff_AddSheildByFloor);
 
     private int homeLayer;
+    private readonly List<SpriteRenderer> wudiRenderers = new();
 
     /// <summary>
     /// See-through and untouchable while invincible. Untouchable means no hits, not no walls: the body moves to a layer
     /// that bullets and contacts never meet, instead of switching off the one collider that also stops it at walls and
     /// shut doors. Contacts already reported for this step still land. The collider is on exactly while alive.
     /// </summary>
-    private readonly List<SpriteRenderer> wudiRenderers = new();
-
     public void UpdateWuDiState()
     {
         var wudi = hasEff(BuffEffectEnum.Eff_WuDi);
