@@ -31,6 +31,8 @@ internal static class FrameMeter
     public static FrameStats Measure(Action frame, int warmup, int frames)
     {
         frames = Math.Max(frames, MinFrames);
+        // A profiler sampling at 100 Hz needs a longer run than the figures do.
+        if (int.TryParse(Environment.GetEnvironmentVariable("BRISFELL_BENCH_FRAMES"), out var asked) && asked > frames) frames = asked;
         for (var i = 0; i < warmup; i++) frame();
         SettleJit(frame);
         var ticks = new long[frames];

@@ -76,3 +76,11 @@ internal sealed class Walker : Component
         if (rb != null) rb.Velocity = Velocity;
     }
 }
+
+/// <summary>Moves its object by the transform every fixed step, as the game's bullets fly.</summary>
+internal sealed class Shuttle : Component
+{
+    public Vector2 Step; // moved by the transform each fixed step when set; otherwise the body's velocity moves it
+
+    protected internal override void FixedUpdate() => Transform.Position += new Vector3(Step, 0);
+}

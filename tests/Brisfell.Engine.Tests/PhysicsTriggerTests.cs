@@ -401,13 +401,6 @@ public class PhysicsTriggerTests
         Assert.Contains(sink.Of(LogLevel.Error), l => l.Contains("boom"));
     }
 
-    private sealed class Shuttle : Component
-    {
-        public Vector2 Step; // moved by the transform each fixed step when set; otherwise the body's velocity moves it
-
-        protected internal override void FixedUpdate() => Transform.Position += new Vector3(Step, 0);
-    }
-
     [Theory]
     [InlineData(false, null, true)] // a zone without a body
     [InlineData(false, null, false)] // a wall piece without a body

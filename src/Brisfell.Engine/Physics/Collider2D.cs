@@ -31,6 +31,8 @@ public abstract class Collider2D : Component
     internal int builtLayer = -1, builtMatrixVersion = -1;
     internal int syncedVersion = -1;
     internal int verifiedVersion = -1; // transform version at which body and relative pose were last checked
+    internal Vector4 verifiedLinear; // world scale and turn at that check, for a collider on its body's own object
+    internal float verifiedAngle;
     internal int id;
     internal bool registered;
     internal bool layerWarned, poseWarned;
@@ -72,7 +74,7 @@ public abstract class Collider2D : Component
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     /// <summary>True while the collider takes part in contacts and queries.</summary>
-    public bool IsInSimulation => fixtures.Count > 0 && (inStaticTree || body is { Enabled: true });
+    public bool IsInSimulation => fixtures.Count > 0 && (inStaticTree || body is { Enabled: true } || onBody is { gridded: true });
 
     /// <summary>The point of this collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector2 ClosestPoint(Vector2 point) => Host.Physics.ClosestPoint(this, point);

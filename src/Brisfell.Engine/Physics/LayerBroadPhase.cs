@@ -9,9 +9,9 @@ namespace Brisfell.Engine;
 /// Aether's broad phase with two changes. A pair that nothing could use (layers that never meet, two shapes of one
 /// body) is dropped while the tree is searched, instead of being buffered, sorted and offered to the contact manager
 /// and the trigger bookkeeping, which both throw it away. And each layer keeps its own tree, so a moved proxy skips
-/// whole layers it can never meet: every bullet fired from the hero's spot lands among the last few steps' bullets,
-/// and walking past those was most of a busy battle step. Pairs that pass come out in the same order as before
-/// (sorted by proxy ids, each once); proxy ids are this class's own, stable while a proxy moves between trees.
+/// whole layers it can never meet (a monster stepping past walls never walks the other monsters' feet), and a layer's
+/// proxies can be listed without its tree. Pairs that pass come out in the same order as before (sorted by proxy ids,
+/// each once); proxy ids are this class's own, stable while a proxy moves between trees.
 /// </summary>
 internal sealed class LayerBroadPhase : IBroadPhase
 {
@@ -30,7 +30,9 @@ internal sealed class LayerBroadPhase : IBroadPhase
     private readonly BroadPhaseRayCastCallback forwardRay;
     private readonly PairFilter filter;
     private readonly LayerFilter layerFilter;
-    private int[] treeOf = new int[64], innerOf = new int[64];
+    private int[] treeOf = new int[64], innerOf = new int[64], memberAt = new int[64];
+    // Each layer's proxy ids, treeCounts[layer] of them, so a layer can be walked without its tree.
+    private readonly int[][] members = new int[Layers][];
     private readonly Stack<int> freeIds = new();
     private int nextId;
     private int[] moveBuffer = new int[64];
@@ -73,6 +75,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
             {
                 Array.Resize(ref treeOf, id * 2);
                 Array.Resize(ref innerOf, id * 2);
+                Array.Resize(ref memberAt, id * 2);
             }
         }
         // The fixture comes with SetProxy; until then the proxy waits in the first layer's tree.
@@ -80,7 +83,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
         Tree(0).SetUserData(inner, new FixtureProxy { AABB = aabb, ProxyId = id });
         treeOf[id] = 0;
         innerOf[id] = inner;
-        treeCounts[0]++;
+        Join(0, id);
         ProxyCount++;
         BufferMove(id);
         return id;
@@ -92,7 +95,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
             if (moveBuffer[i] == proxyId) moveBuffer[i] = -1;
         ProxyCount--;
         TreeOf(proxyId).RemoveProxy(innerOf[proxyId]);
-        treeCounts[treeOf[proxyId]]--;
+        Leave(treeOf[proxyId], proxyId);
         freeIds.Push(proxyId);
     }
 
@@ -122,7 +125,10 @@ internal sealed class LayerBroadPhase : IBroadPhase
         return AABB.TestOverlap(ref a, ref b);
     }
 
-    public void Query(BroadPhaseQueryCallback callback, ref AABB aabb)
+    public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => Query(callback, ref aabb, -1);
+
+    /// <summary>The same, looking only in the trees of the layers in <paramref name="layerMask"/>.</summary>
+    public void Query(BroadPhaseQueryCallback callback, ref AABB aabb, int layerMask)
     {
         var saved = (userQuery, queryTree);
         userQuery = callback;
@@ -130,7 +136,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
         {
             for (var l = 0; l < Layers; l++)
             {
-                if (treeCounts[l] == 0) continue;
+                if (treeCounts[l] == 0 || (layerMask & (1 << l)) == 0) continue;
                 queryTree = trees[l];
                 queryTree!.Query(forwardQuery, ref aabb);
                 if (queryStopped) break;
@@ -201,13 +207,35 @@ internal sealed class LayerBroadPhase : IBroadPhase
         if (to == from) return;
         tree.GetFatAABB(inner, out var fat);
         tree.RemoveProxy(inner);
-        treeCounts[from]--;
+        Leave(from, proxyId);
         var dest = Tree(to);
         var moved = dest.AddProxy(ref fat);
         dest.SetUserData(moved, data);
         treeOf[proxyId] = to;
         innerOf[proxyId] = moved;
-        treeCounts[to]++;
+        Join(to, proxyId);
+    }
+
+    /// <summary>The proxy ids on a layer now, in no set order.</summary>
+    public ReadOnlySpan<int> Members(int layer) => members[layer] is { } m ? m.AsSpan(0, treeCounts[layer]) : default;
+
+    private void Join(int layer, int proxyId)
+    {
+        ref var list = ref members[layer];
+        list ??= new int[16];
+        var n = treeCounts[layer]++;
+        if (n == list.Length) Array.Resize(ref list, n * 2);
+        list[n] = proxyId;
+        memberAt[proxyId] = n;
+    }
+
+    private void Leave(int layer, int proxyId)
+    {
+        var list = members[layer];
+        var last = --treeCounts[layer];
+        var at = memberAt[proxyId];
+        list[at] = list[last];
+        memberAt[list[at]] = at;
     }
 
     public void UpdatePairs(BroadphaseDelegate callback)

@@ -23,6 +23,10 @@ internal sealed class PhysicsShape
     public int StaticProxy = -1; // in the adapter's tree of static triggers, not Aether's
     public int SeenProxy = -1; // the Aether proxy and fat bounds last looked up among the static triggers
     public AABB SeenFat;
+    public AABB GridBounds; // this step's bounds while its body is parked out of Aether's tree
+
+    /// <summary>On a parked body in the simulation: paired through the world's grid, not Aether's tree.</summary>
+    public bool Gridded => Collider.onBody is { gridded: true };
 
     public PhysicsShape(Collider2D collider, Fixture fixture, int piece, long key)
     {
@@ -55,7 +59,9 @@ internal readonly record struct PiecePair(int ColliderA, long PieceA, int Collid
 // bounds), live in a flat array while their fat bounds overlap, and get an exact test each step. Triggers without a
 // body (rooms, zones) sit in a second tree of the same kind instead of Aether's: one shape as large as a room in
 // Aether's tree makes every proxy move there costly (a bullet step doubled in a room). A body shape whose fat bounds
-// changed looks them up there. Callbacks run after all of it, so game code may spawn, destroy or teleport inside them.
+// changed looks them up there. Parked shapes (bullets) add their candidates from the world's grid each step and keep
+// them while their bounds overlap (see SensorGrid.cs). Callbacks run after all of it, so game code may spawn, destroy
+// or teleport inside them.
 public sealed partial class PhysicsWorld
 {
     private struct TriggerPair
@@ -139,14 +145,14 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool InSim(PhysicsShape s) =>
-        s.Alive && (s.StaticProxy >= 0 || s.Fixture.Body is { Enabled: true }) && s.Collider.body != null
+        s.Alive && (s.StaticProxy >= 0 || s.Fixture.Body is { Enabled: true } || s.Gridded) && s.Collider.body != null
         && s.Collider.IsActiveAndEnabled && s.Collider.GameObject.alive;
 
     /// <summary>Fat bounds of either tree still overlap: the pair stays a candidate.</summary>
     private bool FatOverlap(PhysicsShape a, PhysicsShape b)
     {
         var bp = world.ContactManager.BroadPhase;
-        if (a.StaticProxy < 0 && b.StaticProxy < 0) return bp.TestOverlap(a.ProxyId, b.ProxyId);
+        if (a.StaticProxy < 0 && b.StaticProxy < 0 && a.ProxyId >= 0 && b.ProxyId >= 0) return bp.TestOverlap(a.ProxyId, b.ProxyId);
         FatBounds(a, out var fa);
         FatBounds(b, out var fb);
         return AABB.TestOverlap(ref fa, ref fb);
@@ -155,7 +161,8 @@ public sealed partial class PhysicsWorld
     private void FatBounds(PhysicsShape s, out AABB aabb)
     {
         if (s.StaticProxy >= 0) staticTriggers.GetFatAABB(s.StaticProxy, out aabb);
-        else world.ContactManager.BroadPhase.GetFatAABB(s.ProxyId, out aabb);
+        else if (s.ProxyId >= 0) world.ContactManager.BroadPhase.GetFatAABB(s.ProxyId, out aabb);
+        else aabb = s.GridBounds;
     }
 
     /// <summary>Puts a bodiless collider's shapes where they belong: triggers in our tree, solids in Aether's.</summary>

@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld
         queryMask = layerMask;
         queryTriggers = hitTriggers ?? QueriesHitTriggers;
         world.RayCast(rayCallback, ToAether(origin), ToAether(end));
+        RayGridded(ToAether(origin), ToAether(end));
         if (staticTriggers.ProxyCount > 0)
         {
             var input = new RayCastInput { Point1 = ToAether(origin), Point2 = ToAether(end), MaxFraction = 1f };
@@ -162,6 +163,7 @@ public sealed partial class PhysicsWorld
         overlapResults = results;
         overlapBox.ComputeAABB(out AABB aabb, ref overlapXf, 0);
         world.QueryAABB(overlapCallback, ref aabb);
+        OverlapGridded(aabb);
         if (staticTriggers.ProxyCount > 0) staticTriggers.Query(staticOverlapCallback, ref aabb);
         overlapResults = null;
         overlapShape = null;
@@ -182,6 +184,7 @@ public sealed partial class PhysicsWorld
         overlapResults = overlapScratch;
         var aabb = new AABB(new AVector2(point.X - 1e-3f, point.Y - 1e-3f), new AVector2(point.X + 1e-3f, point.Y + 1e-3f));
         world.QueryAABB(overlapCallback, ref aabb);
+        OverlapGridded(aabb);
         if (staticTriggers.ProxyCount > 0) staticTriggers.Query(staticOverlapCallback, ref aabb);
         overlapResults = null;
         Collider2D? best = null;

@@ -105,6 +105,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // Proxies moved after Aether's last pair search (kinematic snaps) are paired now, not a step late.
         world.ContactManager.BroadPhase.UpdatePairs(world.ContactManager.OnBroadphaseCollision);
         PairWithStaticTriggers();
+        PairGridded();
         UpdateTriggerPairs();
         FindNewCollisions();
         Dispatch();
@@ -148,6 +149,9 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         bodies.RemoveRange(w, bodies.Count - w);
 
+        griddedShapes.Clear();
+        staticTriggerShapes.Clear();
+        griddedLayers = staticTriggerLayers = 0;
         w = 0;
         for (var r = 0; r < colliders.Count; r++)
         {
@@ -181,17 +185,20 @@ public sealed partial class PhysicsWorld : IDisposable
             if (t.Version != rb.syncedVersion)
             {
                 // Moved by game code since the last step: teleport, keeping the velocity. Aether pairs the moved
-                // proxies during the step, so a bullet moved every step costs no pair search of its own.
+                // proxies during the step; a parked body has none, and its shapes are paired after the step.
                 var p = ToAether(t.Position2D);
                 var angle = t.Rotation * Deg2Rad;
                 StretchForMove(rb, p, angle);
                 rb.body.SetTransformIgnoreContacts(ref p, angle);
                 rb.syncedVersion = t.Version;
             }
-            // Back from the pool: the kept body and its shapes return to the tree where they now stand.
-            if (!rb.body.Enabled) rb.body.Enabled = true;
-            if (rb.parked && (rb.moveTarget != null || !SensorsOnly(rb))) rb.Unpark();
-            else if (!rb.parked && CanPark(rb)) Park(rb);
+            if (rb.parked ? rb.moveTarget == null && SensorsOnly(rb) : CanPark(rb)) Park(rb);
+            else
+            {
+                if (rb.parked) rb.Unpark();
+                // Back from the pool: the kept body and its shapes return to the tree where they now stand.
+                if (!rb.body.Enabled) rb.body.Enabled = true;
+            }
         }
 
         if (dt > 0 && rb.moveTarget is { } target)
@@ -226,6 +233,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private void DisableBody(Rigidbody2D rb)
     {
+        rb.gridded = false;
         rb.moveTarget = null;
         rb.restorePending = false;
         rb.snapTarget = null;
@@ -259,9 +267,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private void SyncCollider(Collider2D c)
     {
         var go = c.GameObject;
-        // Unmoved since its last check (or moved only with its body by the step): same body, same pose relative to
-        // it. A tilemap's cell size is not versioned, so tilemaps always look.
-        var settled = !bodiesChanged && c.verifiedVersion == c.Transform.Version && c is not TilemapCollider2D;
+        // Unmoved since its last check (or moved only with its body by the step, or with its own object's body by game
+        // code): same body, same pose relative to it. A tilemap's cell size is not versioned, so tilemaps always look.
+        var settled = !bodiesChanged && c is not TilemapCollider2D && (c.verifiedVersion == c.Transform.Version || MovedWithOwnBody(c));
         var rb = settled ? c.attached : FindRigidbody(go);
         c.attached = rb;
         var live = c.IsActiveAndEnabled && go.alive;
@@ -271,7 +279,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (c.body != null && c.body != rb.body) RemoveShapes(c);
             if (rb.body == null) return;
             // The body sits out (pooled): its shapes stay on it, disabled with it.
-            if (!rb.body.Enabled) return;
+            if (!rb.body.Enabled && !rb.gridded) return;
             // Aether cannot switch one fixture off, so a collider off on a live body gives its shapes back.
             if (!live || (!settled && !PoseFinite(c.Transform, c, ref c.poseWarned))) { RemoveShapes(c); return; }
             if (c.body == null)
@@ -317,8 +325,25 @@ public sealed partial class PhysicsWorld : IDisposable
             if (c.builtShapeVersion != c.shapeVersion || !Near(toBody, c.builtSpace)) Rebuild(c, toBody);
         }
         if (c.builtTrigger != c.IsTrigger || c.builtLayer != go.Layer || c.builtMatrixVersion != Layers.Version) ApplyFilter(c);
-        if (c.ownsBody) PlaceStatic(c);
+        if (c.ownsBody)
+        {
+            PlaceStatic(c);
+            if (c.inStaticTree) AddStaticTrigger(c);
+        }
+        else if (rb is { gridded: true }) AddGridded(c);
         MarkVerified(c);
+    }
+
+    /// <summary>
+    /// A collider on its body's own object that game code moved with the body (a bullet's step): the body took the
+    /// transform's pose in this sync, so with the same scale and turn the shapes still sit where they were built.
+    /// </summary>
+    private static bool MovedWithOwnBody(Collider2D c)
+    {
+        if (c.attached is not { body: { } body } rb || rb.GameObject != c.GameObject || rb.syncedVersion != c.Transform.Version
+            || c.builtShapeVersion != c.shapeVersion) return false;
+        var m = c.Transform.LocalToWorld;
+        return new Vector4(m.M11, m.M12, m.M21, m.M22) == c.verifiedLinear && body.Rotation == c.verifiedAngle;
     }
 
     /// <summary>A NaN or infinite transform would poison Aether's tree, so such an object sits out until it is fixed.</summary>
@@ -426,8 +451,10 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private static void MarkVerified(Collider2D c)
     {
-        _ = c.Transform.LocalToWorld;
+        var m = c.Transform.LocalToWorld;
         c.verifiedVersion = c.Transform.Version;
+        c.verifiedLinear = new Vector4(m.M11, m.M12, m.M21, m.M22);
+        c.verifiedAngle = c.body?.Rotation ?? 0;
     }
 
     /// <summary>How many steps of travel a moving sensor's fat bounds reach ahead of it.</summary>
@@ -470,8 +497,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private const float MaxStretchTravel = 2f;
 
     /// <summary>
-    /// The same for a sensor body that game code moves by its transform every step (the game's bullets): the move it
-    /// just made is taken as its travel per step, so the teleport that follows finds the proxy's fat bounds ahead of it.
+    /// The same for a sensor body in the tree that game code moves by its transform every step (one with a velocity
+    /// too; a parked one has no proxies): the move it just made is taken as its travel per step, so the teleport that
+    /// follows finds the proxy's fat bounds ahead of it.
     /// </summary>
     private void StretchForMove(Rigidbody2D rb, AVector2 to, float angle)
     {
@@ -493,11 +521,10 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// A kinematic body with only trigger shapes and no velocity (a bullet that game code moves by its transform)
-    /// sits in Aether as a static body. The solver then skips it (no island, no integration, no fixture sync each
-    /// step: most of a battle step with 500 bullets); setting its transform still moves its proxies, and the broad
-    /// phase still pairs them, which is all a trigger needs. A velocity, an angular velocity or a
-    /// <see cref="Rigidbody2D.MovePosition"/> turns it back into a kinematic body.
+    /// A kinematic body with only trigger shapes and no velocity (a bullet that game code moves by its transform) is
+    /// parked: its Aether body is switched off, so neither the solver nor the tree ever sees it, and its shapes are
+    /// paired through the world's grid each step instead (see <see cref="PairGridded"/>). A velocity, an angular
+    /// velocity or a <see cref="Rigidbody2D.MovePosition"/> turns it back into a kinematic body in the tree.
     /// </summary>
     private static bool CanPark(Rigidbody2D rb)
     {
@@ -509,7 +536,11 @@ public sealed partial class PhysicsWorld : IDisposable
     private static void Park(Rigidbody2D rb)
     {
         rb.parked = true;
-        rb.body!.BodyType = BodyType.Static;
+        rb.gridded = true;
+        if (rb.body is not { Enabled: true } body) return;
+        body.Enabled = false;
+        foreach (var c in rb.shapeColliders)
+            foreach (var f in c.fixtures) ((PhysicsShape)f.Tag).SeenProxy = -1;
     }
 
     private static bool SensorsOnly(Rigidbody2D rb)

@@ -29,8 +29,13 @@ public sealed class Rigidbody2D : Component
     internal bool registered;
     internal bool poseWarned;
     internal int presence;
-    /// <summary>Held in Aether as a static body while it moves only by its transform (see the world's parking).</summary>
+    /// <summary>
+    /// Moves only by its transform and holds only triggers: its Aether body stays disabled, out of the tree, and the
+    /// world pairs its shapes through its own grid instead (see the world's parking).
+    /// </summary>
     internal bool parked;
+    /// <summary>Parked and in the simulation this step: its shapes take part although the Aether body is off.</summary>
+    internal bool gridded;
     internal readonly List<Collider2D> shapeColliders = new(1);
 
     public RigidbodyType2D BodyType
@@ -42,7 +47,7 @@ public sealed class Rigidbody2D : Component
             bodyType = value;
             if (GameObject != null) Host.Physics.changes++;
             if (body == null) return;
-            parked = false;
+            if (parked) Unpark();
             body.BodyType = ToAether(value);
             massDirty = true;
         }
@@ -154,11 +159,15 @@ public sealed class Rigidbody2D : Component
 
     internal bool InSimulation => simulated && IsActiveAndEnabled && GameObject.alive;
 
-    /// <summary>Back to a kinematic body in Aether, so a velocity moves it again.</summary>
+    /// <summary>Back to a kinematic body in Aether's tree, so a velocity moves it again.</summary>
     internal void Unpark()
     {
+        var wasIn = gridded;
         parked = false;
+        gridded = false;
         body!.BodyType = AetherBodyType.Kinematic;
+        // Out of the simulation it stays off; the next sync turns it on when it comes back.
+        if (wasIn) body.Enabled = true;
     }
 
     internal void ApplySettings(AetherBody b)
