@@ -4,7 +4,7 @@ namespace Brisfell.Bench;
 
 /// <summary>Per-frame figures of one measured run: mean, median, p95 and max in milliseconds, bytes per frame.</summary>
 internal readonly record struct FrameStats(int Frames, double MsPerFrame, double MedianMs, double P95Ms, double MaxMs,
-    double BytesPerFrame, int Gen0Collections)
+    double BytesPerFrame, int Gen0Collections, int AllocatingFrames = 0, long LargestFrameBytes = 0)
 {
     public void Deconstruct(out double msPerFrame, out double bytesPerFrame)
     {
@@ -18,6 +18,7 @@ internal readonly record struct FrameStats(int Frames, double MsPerFrame, double
         Console.WriteLine($"{what}: median {MedianMs:F4} ms, p95 {P95Ms:F4}, max {MaxMs:F4}, mean {MsPerFrame:F4} over {Frames} frames"
                           + (timeGoal.Length > 0 ? $"   ({timeGoal})" : ""));
         Console.WriteLine($"allocated: {BytesPerFrame:F1} bytes per frame, {Gen0Collections} gen-0 collections"
+                          + (AllocatingFrames > 0 ? $", in {AllocatingFrames} of the frames (largest {LargestFrameBytes} B)" : "")
                           + (bytesGoal.Length > 0 ? $"   ({bytesGoal})" : ""));
     }
 }
@@ -36,6 +37,7 @@ internal static class FrameMeter
         for (var i = 0; i < warmup; i++) frame();
         SettleJit(frame);
         var ticks = new long[frames];
+        var bytes = new long[frames];
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var gen0 = GC.CollectionCount(0);
@@ -43,9 +45,12 @@ internal static class FrameMeter
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
+            // Which frames allocate tells a buffer reaching its size (a few large ones) from steady garbage.
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             frame();
             ticks[i] = Stopwatch.GetTimestamp() - t0;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         var total = Stopwatch.GetTimestamp() - start;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -54,7 +59,7 @@ internal static class FrameMeter
         Array.Sort(ticks);
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
         return new FrameStats(frames, Ms(total) / frames, Ms(ticks[frames / 2]), Ms(ticks[(int)Math.Ceiling(frames * 0.95) - 1]),
-            Ms(ticks[^1]), allocated / (double)frames, collections);
+            Ms(ticks[^1]), allocated / (double)frames, collections, bytes.Count(b => b > 0), bytes.Max());
     }
 
     /// <summary>How long the JIT must stay quiet before frames count as steady, and the most warm-up it gets.</summary>
