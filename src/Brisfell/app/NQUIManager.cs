@@ -75,7 +75,7 @@ public sealed class NQUIManager : Component, INQManager
         var cfg = ConfigManager.GetConfig<PanelConfig>(panelID);
         if (cfg == null) return null;
         var stack = StackOf(cfg.layer);
-        var found = stack.Find(p => p.panelId == panelID);
+        var found = Find(stack, panelID);
         if (found != null)
         {
             stack.Remove(found);
@@ -101,7 +101,7 @@ public sealed class NQUIManager : Component, INQManager
         if (cfg.sortingOrder == -1)
         {
             var stack = StackOf(cfg.layer);
-            var found = stack.Find(p => p.panelId == panelID);
+            var found = Find(stack, panelID);
             if (found == null) return;
             stack.Remove(found);
             Framework?.Close(cfg.PreName);
@@ -116,9 +116,15 @@ public sealed class NQUIManager : Component, INQManager
     public INQPanel? GetOpenedPanel(int panelID)
     {
         if (forcePanels.TryGetValue(panelID, out var p)) return p;
-        return bottomPanels.Find(x => x.panelId == panelID)
-               ?? centerPanels.Find(x => x.panelId == panelID)
-               ?? topPanels.Find(x => x.panelId == panelID);
+        return Find(bottomPanels, panelID) ?? Find(centerPanels, panelID) ?? Find(topPanels, panelID);
+    }
+
+    // A plain walk: a lambda over the id would build a closure on every call, and fights ask many times a second.
+    private static INQPanel? Find(List<INQPanel> stack, int panelID)
+    {
+        foreach (var panel in stack)
+            if (panel.panelId == panelID) return panel;
+        return null;
     }
 
     public bool IsShielded
