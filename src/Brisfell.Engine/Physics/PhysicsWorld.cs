@@ -614,6 +614,8 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var rb in bodies) { rb.body = null; rb.shapeColliders.Clear(); rb.registered = false; }
         colliders.Clear();
         bodies.Clear();
+        griddedShapes.Clear();
+        staticTriggerShapes.Clear();
         Array.Clear(triggerPairs);
         triggerPairCount = touchingCount = 0;
         triggerIndex.Clear();
