@@ -149,9 +149,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         bodies.RemoveRange(w, bodies.Count - w);
 
-        griddedShapes.Clear();
-        staticTriggerShapes.Clear();
-        griddedLayers = staticTriggerLayers = 0;
+        ForgetGridded();
         w = 0;
         for (var r = 0; r < colliders.Count; r++)
         {
@@ -614,8 +612,7 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var rb in bodies) { rb.body = null; rb.shapeColliders.Clear(); rb.registered = false; }
         colliders.Clear();
         bodies.Clear();
-        griddedShapes.Clear();
-        staticTriggerShapes.Clear();
+        ForgetGridded();
         Array.Clear(triggerPairs);
         triggerPairCount = touchingCount = 0;
         triggerIndex.Clear();

@@ -14,6 +14,8 @@ namespace Brisfell.Engine;
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsShape> griddedShapes = new(), staticTriggerShapes = new();
+    // The same parked shapes by layer, so a query skips layers it does not ask for (a knight's ray, 500 bullets).
+    private readonly List<PhysicsShape>?[] griddedOn = new List<PhysicsShape>?[PhysicsLayers.Count];
     private int griddedLayers; // layers holding parked shapes, as a mask
     private int staticTriggerLayers; // layers holding bodiless triggers, as a mask
     private readonly ShapeGrid grid = new(), parkedGrid = new();
@@ -28,8 +30,24 @@ public sealed partial class PhysicsWorld
 
     private void AddGridded(Collider2D c)
     {
-        foreach (var f in c.fixtures) griddedShapes.Add((PhysicsShape)f.Tag);
-        griddedLayers |= 1 << PhysicsLayers.Clamp(c.builtLayer);
+        var layer = PhysicsLayers.Clamp(c.builtLayer);
+        var onLayer = griddedOn[layer] ??= new List<PhysicsShape>();
+        foreach (var f in c.fixtures)
+        {
+            griddedShapes.Add((PhysicsShape)f.Tag);
+            onLayer.Add((PhysicsShape)f.Tag);
+        }
+        griddedLayers |= 1 << layer;
+    }
+
+    /// <summary>Each sync lists the parked and bodiless trigger shapes afresh.</summary>
+    private void ForgetGridded()
+    {
+        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
+            if ((griddedLayers & (1 << layer)) != 0) griddedOn[layer]!.Clear();
+        griddedShapes.Clear();
+        staticTriggerShapes.Clear();
+        griddedLayers = staticTriggerLayers = 0;
     }
 
     private static void ComputeBounds(PhysicsShape s, out AABB aabb)
@@ -155,12 +173,17 @@ public sealed partial class PhysicsWorld
         if (!queryTriggers || (queryMask & griddedLayers) == 0) return;
         var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1f };
         var box = new AABB(new AVector2(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AVector2(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
-        foreach (var s in griddedShapes)
+        var layers = queryMask & griddedLayers;
+        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
         {
-            if (!s.Alive || (queryMask & (1 << PhysicsLayers.Clamp(s.Collider.builtLayer))) == 0) continue;
-            ComputeBounds(s, out var bounds);
-            if (!AABB.TestOverlap(ref bounds, ref box) || !s.Fixture.RayCast(out var output, ref input, 0)) continue;
-            OnRayFixture(s.Fixture, from + (to - from) * output.Fraction, output.Normal, output.Fraction);
+            if ((layers & (1 << layer)) == 0) continue;
+            foreach (var s in griddedOn[layer]!)
+            {
+                if (!s.Alive) continue;
+                ComputeBounds(s, out var bounds);
+                if (!AABB.TestOverlap(ref bounds, ref box) || !s.Fixture.RayCast(out var output, ref input, 0)) continue;
+                OnRayFixture(s.Fixture, from + (to - from) * output.Fraction, output.Normal, output.Fraction);
+            }
         }
     }
 
@@ -169,11 +192,16 @@ public sealed partial class PhysicsWorld
     {
         if (!queryTriggers || (queryMask & griddedLayers) == 0) return;
         var box = area;
-        foreach (var s in griddedShapes)
+        var layers = queryMask & griddedLayers;
+        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
         {
-            if (!s.Alive || (queryMask & (1 << PhysicsLayers.Clamp(s.Collider.builtLayer))) == 0) continue;
-            ComputeBounds(s, out var bounds);
-            if (AABB.TestOverlap(ref bounds, ref box)) OnOverlapFixture(s.Fixture);
+            if ((layers & (1 << layer)) == 0) continue;
+            foreach (var s in griddedOn[layer]!)
+            {
+                if (!s.Alive) continue;
+                ComputeBounds(s, out var bounds);
+                if (AABB.TestOverlap(ref bounds, ref box)) OnOverlapFixture(s.Fixture);
+            }
         }
     }
 }
