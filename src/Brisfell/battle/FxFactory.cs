@@ -21,7 +21,8 @@ public static class FxFactory
     public const int LyingSplashes = 256;
 
     private static readonly Dictionary<string, Stack<GameObject>> idle = new(StringComparer.Ordinal);
-    private static readonly Queue<(Blood Splash, int Play)> lying = new();
+    // One over the cap: a landing is queued before the oldest leaves, and the queue never grows mid-fight.
+    private static readonly Queue<(Blood Splash, int Play)> lying = new(LyingSplashes + 1);
     private static SceneLayerContent? background;
     private static DecalLayer? decal;
     private static bool decalPlaced;
