@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private int staticTriggerLayers; // layers holding bodiless triggers, as a mask
     private readonly ShapeGrid grid = new(), parkedGrid = new();
     private readonly List<int> gridFound = new();
+    private readonly List<PhysicsShape> queryFound = new();
     private readonly int[] parkedCounts = new int[PhysicsLayers.Count], parkedLookups = new int[PhysicsLayers.Count];
 
     private void AddStaticTrigger(Collider2D c)
@@ -170,29 +171,25 @@ public sealed partial class PhysicsWorld
     /// <summary>Parked shapes a ray meets: Aether's ray skips switched-off bodies.</summary>
     private void RayGridded(AVector2 from, AVector2 to)
     {
-        if (!queryTriggers || (queryMask & griddedLayers) == 0) return;
-        var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1f };
         var box = new AABB(new AVector2(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AVector2(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
-        var layers = queryMask & griddedLayers;
-        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
-        {
-            if ((layers & (1 << layer)) == 0) continue;
-            foreach (var s in griddedOn[layer]!)
-            {
-                if (!s.Alive) continue;
-                ComputeBounds(s, out var bounds);
-                if (!AABB.TestOverlap(ref bounds, ref box) || !s.Fixture.RayCast(out var output, ref input, 0)) continue;
+        var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1f };
+        foreach (var s in GriddedUnder(box))
+            if (s.Fixture.RayCast(out var output, ref input, 0))
                 OnRayFixture(s.Fixture, from + (to - from) * output.Fraction, output.Normal, output.Fraction);
-            }
-        }
     }
 
     /// <summary>Parked shapes under an overlap query's bounds.</summary>
     private void OverlapGridded(in AABB area)
     {
-        if (!queryTriggers || (queryMask & griddedLayers) == 0) return;
-        var box = area;
+        foreach (var s in GriddedUnder(area)) OnOverlapFixture(s.Fixture);
+    }
+
+    /// <summary>The parked shapes on the query's layers whose bounds meet <paramref name="box"/> (none when it skips triggers).</summary>
+    private List<PhysicsShape> GriddedUnder(AABB box)
+    {
+        queryFound.Clear();
         var layers = queryMask & griddedLayers;
+        if (!queryTriggers || layers == 0) return queryFound;
         for (var layer = 0; layer < PhysicsLayers.Count; layer++)
         {
             if ((layers & (1 << layer)) == 0) continue;
@@ -200,9 +197,10 @@ public sealed partial class PhysicsWorld
             {
                 if (!s.Alive) continue;
                 ComputeBounds(s, out var bounds);
-                if (AABB.TestOverlap(ref bounds, ref box)) OnOverlapFixture(s.Fixture);
+                if (AABB.TestOverlap(ref bounds, ref box)) queryFound.Add(s);
             }
         }
+        return queryFound;
     }
 }
 
