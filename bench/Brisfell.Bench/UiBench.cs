@@ -74,7 +74,7 @@ public sealed class UiBench : IBench
         var rebuildMs = refreshMs + extractMs;
         var list = host.GetService<UIDrawList>();
         var verts = 0;
-        for (var i = 0; i < list.Count; i++) verts += list[i].Vertices.Count;
+        for (var i = 0; i < list.Count; i++) verts += list[i].Vertices.Length;
         Console.WriteLine($"rebuild + extract, {Rows} rows: {rebuildMs:F3} ms (goal < 0.5 ms) = layout and walk {refreshMs:F3} + meshes and extraction {extractMs:F3}; {list.Count} batches, {verts} vertices");
 
         // Steady: nothing changes between frames.

@@ -39,7 +39,7 @@ public sealed unsafe class UiRenderer : IDisposable
         for (var b = 0; b < list.Count; b++)
         {
             var batch = list[b];
-            if (batch.Vertices.Count < 3) continue;
+            if (batch.Vertices.Length < 3) continue;
             var tex = TextureFor(batch);
             if (tex == 0) continue;
             if (batch.Scissor != clip)
@@ -54,9 +54,9 @@ public sealed unsafe class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void DrawTriangles(List<UIDrawVertex> vertices, uint tex)
+    private void DrawTriangles(ReadOnlySpan<UIDrawVertex> vertices, uint tex)
     {
-        var whole = vertices.Count - vertices.Count % 3;
+        var whole = vertices.Length - vertices.Length % 3;
         for (var start = 0; start < whole; start += VerticesPerChunk)
         {
             var end = Math.Min(whole, start + VerticesPerChunk);

@@ -87,6 +87,8 @@ public abstract class Graphic : Component, IColorTarget
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is IMeshModifier m && comps[i].IsActiveAndEnabled) m.ModifyMesh(vh);
         vh.GetUIVertexStream(stream);
+        // The draw's screen copy will need the room: a mesh built ahead (a panel warming up) grows it now, not mid-fight.
+        screenVerts.EnsureCapacity(stream.Count);
         meshVersion++;
         ui.MeshRebuilds++;
     }

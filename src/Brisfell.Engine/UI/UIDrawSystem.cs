@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Brisfell.Engine.UI;
 
@@ -136,8 +137,8 @@ public sealed class UIDrawSystem : IFrameSystem
         for (var i = 0; i < n; i++)
         {
             ref var e = ref entries[(int)(order[i] & 0x1FFFFF)];
-            var batch = list.Begin(e.Kind, e.Page, e.Font, e.Scissor);
-            batch.Vertices.AddRange(e.Graphic.screenVerts);
+            list.Begin(e.Kind, e.Page, e.Font, e.Scissor);
+            list.Append(CollectionsMarshal.AsSpan(e.Graphic.screenVerts));
             e.Graphic = null!;
             e.Font = null;
         }

@@ -28,7 +28,7 @@ public class DrawListTests
         var b0 = list[0];
         Assert.Equal(UITextureKind.SpriteAtlas, b0.Kind);
         Assert.Equal(1, b0.Page);
-        Assert.Equal(6, b0.Vertices.Count);
+        Assert.Equal(6, b0.Vertices.Length);
         // Bottom-left corner of the screen quad: y down in the draw list, V down in the atlas.
         Assert.Equal(new Vector2(0, 720), b0.Vertices[0].Position);
         Assert.Equal(new Vector2(512f / 2048, 1028f / 2048), b0.Vertices[0].Uv);
@@ -36,7 +36,7 @@ public class DrawListTests
         Assert.Equal(UITextureKind.GlyphAtlas, b1.Kind);
         Assert.Same(UIFonts.For(kit.Host).Default, b1.Font);
         Assert.Equal((100, 570, 50, 50), b1.Scissor);
-        Assert.Equal(12, b1.Vertices.Count);
+        Assert.Equal(12, b1.Vertices.Length);
         Assert.Equal(UITextureKind.White, list[2].Kind);
         Assert.Null(list[2].Scissor);
     }
@@ -63,8 +63,49 @@ public class DrawListTests
         Assert.Equal(128, kit.Host.GetService<UIDrawList>()[0].Vertices[0].Color.A);
     }
 
+    [Fact]
+    public void Batches_read_back_their_own_triangles_whatever_the_frames_before_held()
+    {
+        var list = new UIDrawList();
+        UIDrawVertex[] Tris(int n, byte tag) =>
+            Enumerable.Range(0, n).Select(i => new UIDrawVertex(new Vector2(i, tag), Vector2.Zero, new Color32(tag, 0, 0, 255))).ToArray();
+        void Check(params (UITextureKind Kind, UIDrawVertex[] Vertices)[] want)
+        {
+            Assert.Equal(want.Length, list.Count);
+            for (var b = 0; b < want.Length; b++)
+            {
+                Assert.Equal(want[b].Kind, list[b].Kind);
+                Assert.Equal(want[b].Vertices, list[b].Vertices.ToArray());
+            }
+        }
+
+        // Continuing the last batch appends to it; a different texture or clip starts the next.
+        list.Begin(UITextureKind.White, 0, null, null);
+        list.Append(Tris(6, 1));
+        list.Begin(UITextureKind.SpriteAtlas, 2, null, null);
+        list.Append(Tris(3, 2));
+        list.Begin(UITextureKind.SpriteAtlas, 2, null, null);
+        list.Append(Tris(3, 3));
+        list.Begin(UITextureKind.White, 0, null, (0, 0, 5, 5));
+        list.Append(Tris(9, 4));
+        Check((UITextureKind.White, Tris(6, 1)), (UITextureKind.SpriteAtlas, [.. Tris(3, 2), .. Tris(3, 3)]),
+            (UITextureKind.White, Tris(9, 4)));
+
+        // The next frame puts a far larger run in the first slot, past the buffer's first size.
+        list.Clear();
+        list.Begin(UITextureKind.SpriteAtlas, 1, null, null);
+        list.Append(Tris(9000, 5));
+        list.Begin(UITextureKind.White, 0, null, null);
+        list.Append(Tris(3, 6));
+        Check((UITextureKind.SpriteAtlas, Tris(9000, 5)), (UITextureKind.White, Tris(3, 6)));
+        Assert.Equal(9003, list.VertexCount);
+
+        list.Clear();
+        Assert.Equal((0, 0), (list.Count, list.VertexCount));
+    }
+
     private static string Kinds(UIDrawList list) =>
-        string.Join(" ", Enumerable.Range(0, list.Count).Select(i => list[i].Kind.ToString()[0] + "" + list[i].Vertices.Count / 6));
+        string.Join(" ", Enumerable.Range(0, list.Count).Select(i => list[i].Kind.ToString()[0] + "" + list[i].Vertices.Length / 6));
 
     [Fact]
     public void Images_gather_before_texts_they_do_not_cover_and_flat_images_join_the_ui_sprite_page()
