@@ -5,13 +5,20 @@ namespace GameLogic;
 /// <summary>
 /// Recycled bullets wait here, switched off (their bodies leave the simulation), and are handed out again by
 /// template name, so steady fire builds no objects. A floor change destroys them with the floor's other objects;
-/// the pool skips those.
+/// the pool skips those. A crowd's misses build spares ahead (a quarter of what the template has made, rounded up),
+/// so a volley past the fight's busiest moment so far takes kept bullets instead of building them one peak at a time.
 /// </summary>
 public static class BulletPool
 {
     private static readonly Dictionary<string, Stack<BulletItemBase>> idle = new(StringComparer.Ordinal);
+    // Every bullet a template has made that is still alive (flying or idle): the size of the next spare batch.
+    private static readonly Dictionary<string, List<BulletItemBase>> made = new(StringComparer.Ordinal);
 
-    static BulletPool() => Game.RegisterReset(idle.Clear);
+    static BulletPool() => Game.RegisterReset(() =>
+    {
+        idle.Clear();
+        made.Clear();
+    });
 
     public static int IdleCount(string template) => idle.TryGetValue(template, out var s) ? s.Count : 0;
 
@@ -24,11 +31,31 @@ public static class BulletPool
             {
                 var b = stack.Pop();
                 if (!b.IsAlive()) continue;
+                // Out of the pool from now: recycling it before its first flight puts it back.
+                b.pooled = false;
                 b.GameObject.SetActive(true);
                 b.OnReuse();
                 return b;
             }
         }
+        var bullet = Make(template);
+        if (bullet is not { Poolable: true }) return bullet;
+        if (!made.TryGetValue(template, out var all)) made[template] = all = new List<BulletItemBase>();
+        // A floor change destroyed the last floor's bullets without recycling them.
+        all.RemoveAll(static b => !b.IsAlive());
+        var spares = (all.Count + 3) / 4;
+        all.Add(bullet);
+        if (spares == 0) return bullet;
+        var first = all.Count;
+        for (var i = 0; i < spares && Make(template) is { } spare; i++) all.Add(spare);
+        // Their bodies and shapes are made now, before they go idle: a spare's first flight builds nothing.
+        bullet.Host.Physics.SyncTransforms();
+        for (var i = first; i < all.Count; i++) Recycle(all[i]);
+        return bullet;
+    }
+
+    private static BulletItemBase? Make(string template)
+    {
         var go = ResrouceManager.Instance.GetGameObject(template, null);
         if (go == null) return null;
         var bullet = go.GetComponent<BulletItemBase>();

@@ -273,6 +273,34 @@ public class BulletTests
     }
 
     [Fact]
+    public void A_crowd_of_bullets_builds_spares_ahead_and_a_spare_flies_and_hits_as_a_new_one()
+    {
+        using var rig = new BattleSession();
+        var hero = rig.Fighter(new Vector2(-3, 0), hero: true);
+        Strong(hero);
+        var victim = rig.Fighter(new Vector2(2, 0));
+        var template = Row(BulletConfigEnum.Bullet_Bow).PrefabName!;
+        var crowd = Enumerable.Range(0, 40).Select(_ => BulletPool.Spawn(template)!).ToList();
+        var spares = BulletPool.IdleCount(template);
+        // About a quarter over the crowd, not one bullet per miss and not a doubling.
+        Assert.InRange(spares, 1, 40 / 4 + 1);
+        Assert.Equal(40, crowd.Distinct().Count());
+
+        // A volley past the crowd's size, up to the spares, builds nothing.
+        foreach (var b in crowd) b.Recycle();
+        var volley = Enumerable.Range(0, 40 + spares).Select(_ => BulletPool.Spawn(template)!).ToList();
+        Assert.Equal(40 + spares, crowd.Concat(volley).Distinct().Count());
+        foreach (var b in volley) b.Recycle();
+
+        // The last spare made goes out first: it has never flown (its body was made while it was new) and hits
+        // like any other bullet.
+        var arrow = Fire<BulletItem_Move>(BulletConfigEnum.Bullet_Bow, 0, Vector2.Zero, hero, SkillConfigEnum.Skill_Bow_Shoot);
+        rig.Advance(0.5f);
+        Assert.True(victim.CurHp < 1000);
+        Assert.False(arrow.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Blizzard_and_water_ball_fly_through_every_target_they_touch()
     {
         using var rig = new BattleSession();
