@@ -44,6 +44,12 @@ public sealed class ChildList : IReadOnlyList<Transform>
         t.siblingSlot = end++;
     }
 
+    internal void EnsureCapacity(int count)
+    {
+        // Holes take slots until they are closed.
+        if (count + holes > items.Length) Array.Resize(ref items, count + holes);
+    }
+
     internal bool Remove(Transform t)
     {
         var slot = t.siblingSlot;

@@ -28,6 +28,9 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public ChildList Children => children;
+
+    /// <summary>Room for this many children without growing (a layer about to take a fight's effects).</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public string Name => GameObject.Name;
 
     public Vector3 LocalPosition

@@ -87,6 +87,9 @@ public sealed class DecalLayer : Renderer
         for (var cx = cx0; cx <= cx1; cx++)
             if (!chunks.ContainsKey(new Vector2Int(cx, cy))) missing++;
         while (spare.Count < missing) spare.Push(MakeChunk());
+        // The index of painted chunks too, or it grows as the first stamps reach each of them.
+        chunks.EnsureCapacity(chunks.Count + missing);
+        painted.EnsureCapacity(painted.Count + missing);
     }
 
     private Chunk MakeChunk() =>

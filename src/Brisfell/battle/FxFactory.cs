@@ -127,15 +127,21 @@ public static class FxFactory
     /// <summary>Splashes a fight may have in the air on top of those lying.</summary>
     public const int FlyingSplashes = 32;
 
+    /// <summary>Hurt sprays a busy fight has playing at once.</summary>
+    public const int PlayingHurtFx = 16;
+
     /// <summary>
-    /// Fills the pool with blood splashes before a fight, as many as can lie at once plus those in the air, so the
-    /// fight's first few hundred hits take kept ones instead of building them as they come. Splashes already on the
-    /// floor or waiting count.
+    /// Fills the pool with blood splashes before a fight, as many as can lie at once plus those in the air, and with
+    /// hurt sprays, so the fight's first few hundred hits take kept ones instead of building them as they come.
+    /// Effects already on the floor or waiting count. The background layer gets room for all of them up front.
     /// </summary>
     public static void PrewarmBlood()
     {
         Prewarm(EnemyBloodName, LyingSplashes + FlyingSplashes);
         Prewarm(PlayerBloodName, LyingSplashes + FlyingSplashes);
+        Prewarm(HurtFxName, PlayingHurtFx);
+        // Splashes of both kinds lie together under the one cap; the flying and the sprays come on top.
+        Background?.Transform.ReserveChildren(Background.Transform.ChildCount + LyingSplashes + 2 * FlyingSplashes + PlayingHurtFx);
     }
 
     private static void Prewarm(string name, int count)
@@ -148,9 +154,10 @@ public static class FxFactory
             var go = ResrouceManager.Instance.GetGameObject(name, null);
             if (go == null) return;
             LevelController.Default?.AddSceneObj(go);
-            // Its layer handle and its kept tween are made now too: a splash's first play builds nothing.
+            // Its layer handle and its kept tween are made now too: a first play builds nothing.
             Background?.AddItem(go);
             go.GetComponent<Blood>()?.Prime();
+            go.GetComponent<HurtFx>()?.Prime();
             Recycle(go);
         }
     }
@@ -209,6 +216,15 @@ public class HurtFx : SceneItemBase
     private Action? done;
 
     public override void InitSelf() => particles = GameObject.GetComponentInChildren<ParticleBurst>();
+
+    /// <summary>Makes the kept timer, stopped, ahead of the first play (the pool's warm-up).</summary>
+    internal void Prime()
+    {
+        if (life != null) return;
+        life = Host.Tweens.Interpolate(ExtraLife, wait ??= static _ => { }, done ??= () => FxFactory.Recycle(GameObject));
+        life.SetLink(GameObject);
+        life.Kill();
+    }
 
     public void Play(Vector2 originPos, Color color)
     {

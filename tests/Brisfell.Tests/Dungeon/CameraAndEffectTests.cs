@@ -206,6 +206,7 @@ public class CameraAndEffectTests
         const int full = FxFactory.LyingSplashes + FxFactory.FlyingSplashes;
         Assert.Equal(full, FxFactory.IdleCount(FxFactory.EnemyBloodName));
         Assert.Equal(full, FxFactory.IdleCount(FxFactory.PlayerBloodName));
+        Assert.Equal(FxFactory.PlayingHurtFx, FxFactory.IdleCount(FxFactory.HurtFxName));
 
         // A splash from the pool plays as a new one: shown on the floor layer, small, then landed.
         var centre = room.Transform.Position2D;
@@ -221,6 +222,17 @@ public class CameraAndEffectTests
         // Topping up again counts the lying one: nothing more is built.
         FxFactory.PrewarmBlood();
         Assert.Equal(full - 1, FxFactory.IdleCount(FxFactory.EnemyBloodName));
+
+        // A hurt spray from the pool (its timer made ahead and stopped) plays out and goes back.
+        var playing = s.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<HurtFx>()).Where(f => f.GameObject.ActiveInHierarchy).ToList();
+        FxFactory.PlayHurtFx(centre, new Color(0, 1, 0, 1));
+        var spray = s.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<HurtFx>()).Single(f => f.GameObject.ActiveInHierarchy && !playing.Contains(f));
+        Assert.Same(MainViewManager.Instance.backGroundLayer.Transform, spray.Transform.Parent);
+        s.Host.Step(10, RoomSession.Frame);
+        Assert.True(spray.GameObject.ActiveSelf);
+        s.Host.Step(90, RoomSession.Frame);
+        Assert.False(spray.GameObject.ActiveSelf);
+        Assert.Same(ResrouceManager.Instance.PoolNode!.Transform, spray.Transform.Parent);
     }
 
     [Theory]
