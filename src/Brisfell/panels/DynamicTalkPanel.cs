@@ -16,8 +16,9 @@ public sealed class DynamicTalkPanel : NQPanel<DynamicTalkPanelData>, IRegistere
 {
     public static PanelSpec Spec { get; } = PanelSpec.Fixed(PanelConfigEnum.PanelId_DynamicTalkPanel, layer: 0, order: 1, shieldsHero: false);
 
-    private readonly Dictionary<SceneItem_Model, FollowCharacterUI> items = new();
-    private readonly Stack<FollowCharacterUI> spare = new();
+    // Sized for a crowd speaking at once, so a busy fight's talk grows neither.
+    private readonly Dictionary<SceneItem_Model, FollowCharacterUI> items = new(16);
+    private readonly Stack<FollowCharacterUI> spare = new(16);
     private RectTransform? TalkRoot;
 
     /// <summary>The bubble of <paramref name="target"/>, or none.</summary>
@@ -31,6 +32,7 @@ public sealed class DynamicTalkPanel : NQPanel<DynamicTalkPanelData>, IRegistere
     {
         base.OnInit(data);
         SceneItem_Model.TalkHook = Talk;
+        KeepWarmBubbles();
         OnRelease(() =>
         {
             if (SceneItem_Model.TalkHook == Talk) SceneItem_Model.TalkHook = null;
@@ -68,6 +70,11 @@ public sealed class DynamicTalkPanel : NQPanel<DynamicTalkPanelData>, IRegistere
     {
         while (spare.Count > 0)
             if (spare.Pop() is var kept && kept.IsAlive()) return kept;
+        return MakeBubble(root);
+    }
+
+    private FollowCharacterUI MakeBubble(Transform root)
+    {
         var bubble = FollowCharacterUI.Make(root);
         bubble.Transform.LocalScale = Vector3.One;
         bubble.GameObject.SetActive(true);
@@ -92,6 +99,32 @@ public sealed class DynamicTalkPanel : NQPanel<DynamicTalkPanelData>, IRegistere
         }
         items.Clear();
         spare.Clear();
+        KeepWarmBubbles();
+    }
+
+    /// <summary>Bubbles kept ready: a crowded fight has about this many monsters speaking at once.</summary>
+    public const int WarmBubbles = 3;
+
+    /// <summary>
+    /// Keeps hidden bubbles that have laid out every line the fights say, so the first hits that make monsters speak
+    /// draw glyphs already in the font's atlas with meshes already their size, instead of building both mid-fight.
+    /// </summary>
+    private void KeepWarmBubbles()
+    {
+        if (TalkRoot == null) return;
+        while (spare.Count < WarmBubbles)
+        {
+            var bubble = MakeBubble(TalkRoot.Transform);
+            foreach (var line in MonsterConfigEnum.normalMonsterAttackTalk) bubble.LayOut(line);
+            foreach (var line in MonsterConfigEnum.normalMonsterDeadTalk) bubble.LayOut(line);
+            foreach (var (hero, boss) in MonsterConfigEnum.bossMonsterShowTalk)
+            {
+                bubble.LayOut(hero);
+                bubble.LayOut(boss);
+            }
+            bubble.Init(null);
+            spare.Push(bubble);
+        }
     }
 
     protected override void ClearUIComponents()
@@ -219,6 +252,15 @@ public sealed class FollowCharacterUI : Component
         var height = txtInfo.GetPreferredHeight(width);
         TalkRoot.SizeDelta = new Vector2(width, height) + 2 * Layout.Padding;
         TalkRoot.GameObject.SetActive(true);
+    }
+
+    /// <summary>Builds the line's meshes now (the panel's warm-up, which hides the bubble again before any draw).</summary>
+    internal void LayOut(string line)
+    {
+        Show(line);
+        if (txtInfo == null || TalkRoot == null) return;
+        _ = txtInfo.MeshStream;
+        foreach (var image in TalkRoot.GameObject.GetComponentsInChildren<Image>(true)) _ = image.MeshStream;
     }
 
     /// <summary>Kills the current line's timer without running its end.</summary>

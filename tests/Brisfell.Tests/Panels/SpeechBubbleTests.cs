@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brisfell.Engine;
+using Brisfell.Engine.UI;
 using GameLogic;
 
 namespace Brisfell.Tests.Panels;
@@ -148,6 +149,35 @@ public class SpeechBubbleTests
         hero.Talk("新的一层");
         Assert.Equal("新的一层", Panel.BubbleOf(hero)!.Line);
         Assert.Empty(s.H.Errors);
+    }
+
+    [Fact]
+    public void The_fights_lines_are_drawn_ahead_so_speaking_them_adds_no_glyph_and_no_bubble()
+    {
+        using var s = new RoomSession();
+        s.Map(MapConfigEnum.Map_Normal);
+        var at = Player.Default!.Transform.Position2D;
+        var lines = MonsterConfigEnum.normalMonsterAttackTalk.Concat(MonsterConfigEnum.normalMonsterDeadTalk).ToList();
+        var speakers = Enumerable.Range(0, DynamicTalkPanel.WarmBubbles).Select(i => Speaker(s, "M" + i, at + new Vector2(i, 0))).ToList();
+        // The machine's Chinese font when it has one (the placeholder draws no glyphs); the kept bubbles are laid out
+        // again on it, as after every floor change.
+        var font = FontLocator.Find(null, _ => null, s.Host.Log);
+        UIFonts.For(s.Host).Default = font;
+        DynamicTalkPanel.Clear();
+        s.Host.Step(1);
+        var glyphs = (font as AtlasFont)?.CachedGlyphCount;
+        var bubbles = s.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<FollowCharacterUI>(true)).Count(b => b.IsAlive());
+
+        // As many speakers at once as there are bubbles kept ready, through every line.
+        foreach (var line in lines)
+        {
+            foreach (var who in speakers) who.Talk(line);
+            s.Host.Step(1);
+            Assert.All(speakers, who => Assert.Equal(line, Panel.BubbleOf(who)!.Line));
+            Seconds(s, FollowCharacterUI.LineSeconds + Tick);
+        }
+        Assert.Equal(glyphs, (font as AtlasFont)?.CachedGlyphCount);
+        Assert.Equal(bubbles, s.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<FollowCharacterUI>(true)).Count(b => b.IsAlive()));
     }
 
     [Fact]
