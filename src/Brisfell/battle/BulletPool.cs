@@ -4,8 +4,8 @@ namespace GameLogic;
 
 /// <summary>
 /// Recycled bullets wait here, switched off (their bodies leave the simulation), and are handed out again by
-/// template name, so steady fire builds no objects. A floor change destroys them with the floor's other objects;
-/// the pool skips those. A crowd's misses build spares ahead (a quarter of what the template has made, rounded up),
+/// template name, so steady fire builds no objects. A floor change destroys them with the floor's other objects
+/// and the pool lets go of them. A crowd's misses build spares ahead (a quarter of what the template has made, rounded up),
 /// so a volley past the fight's busiest moment so far takes kept bullets instead of building them one peak at a time.
 /// </summary>
 public static class BulletPool
@@ -41,8 +41,6 @@ public static class BulletPool
         var bullet = Make(template);
         if (bullet is not { Poolable: true }) return bullet;
         if (!made.TryGetValue(template, out var all)) made[template] = all = new List<BulletItemBase>();
-        // A floor change destroyed the last floor's bullets without recycling them.
-        all.RemoveAll(static b => !b.IsAlive());
         var spares = (all.Count + 3) / 4;
         all.Add(bullet);
         if (spares == 0) return bullet;
@@ -67,6 +65,19 @@ public static class BulletPool
         }
         bullet.templateName = template;
         return bullet;
+    }
+
+    /// <summary>The floor is gone and its bullets with it: the pool lets go of them, idle or flying.</summary>
+    public static void ClearFloor()
+    {
+        foreach (var all in made.Values) all.RemoveAll(static b => !b.IsAlive());
+        foreach (var stack in idle.Values)
+        {
+            var alive = stack.Where(static b => b.IsAlive()).Reverse().ToList();
+            if (alive.Count == stack.Count) continue;
+            stack.Clear();
+            foreach (var b in alive) stack.Push(b);
+        }
     }
 
     public static void Recycle(BulletItemBase bullet)

@@ -127,6 +127,7 @@ public partial class LevelController : NQGameBaseObject
             // Bullets and the like may have recycled themselves already.
             if (go.IsAlive()) ResrouceManager.Instance.RecycleGameObject(go);
         }
+        BulletPool.ClearFloor();
         FxFactory.ClearFloor();
     }
 

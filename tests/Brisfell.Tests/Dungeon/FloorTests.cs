@@ -273,6 +273,25 @@ public class FloorTests
     }
 
     [Fact]
+    public void A_floor_change_lets_the_bullet_pool_go_of_the_floors_bullets_and_the_next_floor_fires_afresh()
+    {
+        var (h, lc) = Town();
+        using var _ = h;
+        lc.ChangeMap(MapConfigEnum.Map_Normal);
+        var template = ConfigManager.GetConfig<BulletConfig>(BulletConfigEnum.Bullet_Bow)!.PrefabName!;
+        var shots = Enumerable.Range(0, 12).Select(_ => BulletPool.Spawn(template)!).ToList();
+        foreach (var b in shots.Take(8)) b.Recycle();
+        Assert.True(BulletPool.IdleCount(template) >= 8);
+
+        lc.NextFloor();
+        Assert.All(shots, b => Assert.False(b.IsAlive()));
+        Assert.Equal(0, BulletPool.IdleCount(template));
+        var next = BulletPool.Spawn(template)!;
+        Assert.True(next.IsAlive());
+        Assert.DoesNotContain(next, shots);
+    }
+
+    [Fact]
     public void Every_map_change_refills_the_layout_bag_from_empty()
     {
         var (h, lc) = Town();
