@@ -5,8 +5,9 @@ namespace GameLogic;
 /// <summary>
 /// Recycled bullets wait here, switched off (their bodies leave the simulation), and are handed out again by
 /// template name, so steady fire builds no objects. A floor change destroys them with the floor's other objects
-/// and the pool lets go of them. A crowd's misses build spares ahead (a quarter of what the template has made, rounded up),
-/// so a volley past the fight's busiest moment so far takes kept bullets instead of building them one peak at a time.
+/// and the pool lets go of them. A crowd's misses build spares ahead (a quarter of what the template has made,
+/// rounded up), so a volley past the fight's busiest moment so far takes kept bullets instead of building them one
+/// peak at a time.
 /// </summary>
 public static class BulletPool
 {
