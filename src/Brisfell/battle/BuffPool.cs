@@ -6,8 +6,8 @@ namespace GameLogic;
 /// <summary>
 /// Buffs whose whole life the fighter owns (started on a hit, held by nobody but the fighter's list) wait here once
 /// they end, switched off under the pool node, and start again as new ones: a steady fight builds no buff objects.
-/// A buff is only taken back once nothing on the stack is still running it. A floor change destroys idle ones with
-/// the floor's other objects; the pool skips those.
+/// A buff is only taken back once nothing on the stack is still running it. A floor change destroys the idle ones
+/// (<see cref="ClearFloor"/>).
 /// </summary>
 public static class BuffPool
 {
@@ -35,6 +35,19 @@ public static class BuffPool
         }
         var go = ResrouceManager.Instance.GetGameObject(BuffBaseItem.TemplateName, parent);
         return go?.GetComponent<BuffBaseItem>();
+    }
+
+    /// <summary>
+    /// The floor is going: idle buffs go with it. They wait under the pool node, outside the floor's objects, and
+    /// a pool kept from floor to floor grew to the busiest floor's thousands of buffs.
+    /// </summary>
+    public static void ClearFloor()
+    {
+        while (idle.Count > 0)
+        {
+            var b = idle.Pop();
+            if (b.IsAlive()) b.GameObject.Destroy();
+        }
     }
 
     /// <summary>Takes back an ended buff; without a pool node it is destroyed as before.</summary>

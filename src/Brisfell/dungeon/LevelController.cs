@@ -128,6 +128,7 @@ public partial class LevelController : NQGameBaseObject
             if (go.IsAlive()) ResrouceManager.Instance.RecycleGameObject(go);
         }
         BulletPool.ClearFloor();
+        BuffPool.ClearFloor();
         FxFactory.ClearFloor();
     }
 

@@ -292,6 +292,28 @@ public class FloorTests
     }
 
     [Fact]
+    public void A_floor_change_destroys_the_idle_buffs_so_the_buff_pool_does_not_pile_up_from_floor_to_floor()
+    {
+        var (h, lc) = Town();
+        using var _ = h;
+        lc.ChangeMap(MapConfigEnum.Map_Normal);
+        var hero = Player.Default!;
+        hero.StartBattleBuff(BuffEnum.Common_Dizzy, hero, null);
+        var ended = Assert.Single(hero.BattleBuffs);
+        h.Host.Step(150, 1f / 60);
+        Assert.True(ended.IsRemoved);
+        Assert.True(BuffPool.IdleCount > 0);
+
+        lc.NextFloor();
+        h.Host.Step(1, 1f / 60);
+        Assert.Equal(0, BuffPool.IdleCount);
+        Assert.False(ended.IsAlive());
+        // The next floor's buffs are made afresh and pool as before.
+        hero.StartBattleBuff(BuffEnum.Common_Dizzy, hero, null);
+        Assert.NotSame(ended, Assert.Single(hero.BattleBuffs));
+    }
+
+    [Fact]
     public void Every_map_change_refills_the_layout_bag_from_empty()
     {
         var (h, lc) = Town();
