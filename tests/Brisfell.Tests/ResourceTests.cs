@@ -91,6 +91,22 @@ public class ResourceTests
     }
 
     [Fact]
+    public void Delays_of_an_object_destroyed_under_its_parent_without_recycling_never_run()
+    {
+        using var h = Setup();
+        var parent = ResrouceManager.Instance.GetGameObject("Thing", null)!;
+        // A buff under its monster: tearing the floor down recycles the monster only and destroys the buff with it.
+        var child = ResrouceManager.Instance.GetGameObject("Thing", parent.Transform)!.GetComponent<Spawned>()!;
+        var ran = new List<string>();
+        var seq = child.StartDelay(0.5f, () => ran.Add("sequence"));
+        child.After(0.5f, () => ran.Add("timer"));
+        ResrouceManager.Instance.RecycleGameObject(parent);
+        h.Host.Step(60);
+        Assert.Empty(ran);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
     public void A_delayed_action_may_recycle_its_own_object()
     {
         using var h = Setup();

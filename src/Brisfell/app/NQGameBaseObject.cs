@@ -17,6 +17,8 @@ public class NQGameBaseObject : Component
     public Sequence StartDelay(float delay, Action back)
     {
         var seq = Host.Tweens.Sequence();
+        // Linked, so a destroyed owner's delay dies with it instead of running later and keeping its floor alive.
+        seq.SetLink(GameObject);
         seq.AppendInterval(delay).AppendCallback(() =>
         {
             // Leave the list first so a back that recycles this object does not cancel the running sequence.
@@ -53,6 +55,8 @@ public class NQGameBaseObject : Component
         {
             this.owner = owner;
             Tween = owner.Host.Tweens.DelayedAction(Fire);
+            // A floor torn down destroys buffs without recycling them: their timers go with them.
+            Tween.SetLink(owner.GameObject);
         }
 
         private void Fire()
