@@ -163,7 +163,7 @@ public sealed class DungeonSoakBench : IBench
             portal.DONpc();
             s.Host.Step(1f / 60);
             frames++;
-            if (floor is 1 or 100 or 500)
+            if (floor is 1 or 100 or 250 or 500)
                 Console.WriteLine($"floor {floor}: managed memory {GC.GetTotalMemory(true) / 1024.0 / 1024:F2} MiB, {live} live objects between floors");
         }
         clock.Stop();

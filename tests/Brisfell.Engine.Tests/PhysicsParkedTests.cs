@@ -108,4 +108,38 @@ public class PhysicsParkedTests
         Assert.Contains("enter:target", blastLog.Events);
         Assert.Contains("enter:wall", blastLog.Events);
     }
+
+    [Fact]
+    public void A_destroyed_crowd_of_shots_is_not_kept_alive_by_the_physics_pairing_or_queries()
+    {
+        using var host = new EngineHost();
+        var shots = host.Physics.Layers.Define("Shot");
+        var wall = Spawn(host, "wall", new Vector2(0, 0), RigidbodyType2D.Static);
+        wall.Box(4, 4);
+        var gone = Crowd(host, shots);
+        host.Tick(2);
+        // A torn-down floor: the shots are destroyed and nothing parked is left to rebuild the grids.
+        host.Physics.Raycast(new Vector2(-5, 0), Vector2.UnitX);
+        host.Tick(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(gone, w => Assert.False(w.IsAlive));
+    }
+
+    // Out of line, so no local of the test keeps a shot alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> Crowd(EngineHost host, int layer)
+    {
+        var made = new List<WeakReference>();
+        for (var i = 0; i < 20; i++)
+        {
+            var (go, col, _) = Shot(host, "shot", new Vector2(-1 + 0.1f * i, 0), layer);
+            made.Add(new WeakReference(col));
+        }
+        host.Tick(2);
+        host.Physics.Raycast(new Vector2(-5, 0), Vector2.UnitX);
+        foreach (var w in made) ((Collider2D)w.Target!).GameObject.Destroy();
+        return made;
+    }
 }

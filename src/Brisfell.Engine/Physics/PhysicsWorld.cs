@@ -249,7 +249,11 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body == null) return;
         foreach (var c in rb.shapeColliders)
         {
-            foreach (var f in c.fixtures) ((PhysicsShape)f.Tag).Alive = false;
+            foreach (var f in c.fixtures)
+            {
+                ((PhysicsShape)f.Tag).Alive = false;
+                detached.Add(f);
+            }
             c.fixtures.Clear();
             c.body = null;
             c.onBody = null;
@@ -258,8 +262,22 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.shapeColliders.Clear();
         rb.CaptureState(body);
         world.Remove(body);
+        Detach(body);
         rb.body = null;
         DisableBody(rb);
+    }
+
+    private readonly List<Fixture> detached = new();
+
+    /// <summary>
+    /// Cuts a removed body and its shapes loose from the scene. Aether keeps removed bodies and fixtures in its island
+    /// and tree arrays until those slots are reused, and through our tags each would keep a torn-down floor alive.
+    /// </summary>
+    private void Detach(Body? body)
+    {
+        if (body != null) body.Tag = null;
+        foreach (var f in detached) f.Tag = null;
+        detached.Clear();
     }
 
     private void SyncCollider(Collider2D c)
@@ -375,6 +393,8 @@ public sealed partial class PhysicsWorld : IDisposable
             old.Alive = false;
             body.Remove(f);
         }
+        detached.AddRange(c.fixtures);
+        Detach(null);
         c.fixtures.Clear();
         shapeScratch.Clear();
         keyScratch.Clear();
@@ -426,10 +446,16 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body == null) return;
         LeaveStaticTree(c);
         foreach (var f in c.fixtures) ((PhysicsShape)f.Tag).Alive = false;
-        if (c.ownsBody) world.Remove(body);
+        detached.AddRange(c.fixtures);
+        if (c.ownsBody)
+        {
+            world.Remove(body);
+            Detach(body);
+        }
         else
         {
             foreach (var f in c.fixtures) body.Remove(f);
+            Detach(null);
             if (c.onBody != null)
             {
                 c.onBody.shapeColliders.Remove(c);

@@ -129,6 +129,9 @@ public sealed partial class PhysicsWorld
         }
         lookupShape = null;
         gridFound.Clear();
+        // Rebuilt next step: what they hold now must not keep a torn-down floor's objects alive meanwhile.
+        grid.Release();
+        parkedGrid.Release();
     }
 
     /// <summary>
@@ -176,12 +179,14 @@ public sealed partial class PhysicsWorld
         foreach (var s in GriddedUnder(box))
             if (s.Fixture.RayCast(out var output, ref input, 0))
                 OnRayFixture(s.Fixture, from + (to - from) * output.Fraction, output.Normal, output.Fraction);
+        queryFound.Clear();
     }
 
     /// <summary>Parked shapes under an overlap query's bounds.</summary>
     private void OverlapGridded(in AABB area)
     {
         foreach (var s in GriddedUnder(area)) OnOverlapFixture(s.Fixture);
+        queryFound.Clear();
     }
 
     /// <summary>The parked shapes on the query's layers whose bounds meet <paramref name="box"/> (none when it skips triggers).</summary>
@@ -230,8 +235,16 @@ internal sealed class ShapeGrid
 
     public void Begin()
     {
+        Release();
+        lookup = 0;
+    }
+
+    /// <summary>Lets go of the shapes added since <see cref="Begin"/>; the grid is empty until the next one.</summary>
+    public void Release()
+    {
+        Array.Clear(shapes, 0, count);
         stamp++;
-        count = entries = wideCount = lookup = 0;
+        count = entries = wideCount = 0;
     }
 
     public void Add(PhysicsShape shape, in AABB box)
