@@ -63,6 +63,8 @@ public sealed class FloatingLabel : Component
         Label.Alignment = TextAnchor.MiddleCenter;
         Label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         Label.RaycastTarget = false;
+        // Four glyphs ("MISS", a three-digit hit): a label handed a longer text than before grows nothing mid-fight.
+        Label.ReserveVertices(4 * 6);
         Group = AddComponent<CanvasGroup>();
         Group.BlocksRaycasts = false;
         Group.Interactable = false;

@@ -57,6 +57,13 @@ public abstract class Graphic : Component, IColorTarget
         SetLayoutDirty();
     }
 
+    /// <summary>Room for a mesh of this many vertices and its screen copy, made now (a pooled label warming up).</summary>
+    internal void ReserveVertices(int count)
+    {
+        stream.EnsureCapacity(count);
+        screenVerts.EnsureCapacity(count);
+    }
+
     /// <summary>The mesh after modifiers, as a triangle stream in local space; rebuilt first when dirty.</summary>
     public IReadOnlyList<UIVertex> MeshStream
     {
