@@ -31,6 +31,7 @@ public sealed class Transform
 
     /// <summary>Room for this many children without growing (a layer about to take a fight's effects).</summary>
     public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public string Name => GameObject.Name;
 
     public Vector3 LocalPosition
