@@ -143,7 +143,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var rb = bodies[r];
             if (rb.destroyed || rb.GameObject.IsDestroyed) { RemoveBody(rb); rb.registered = false; bodiesChanged = true; continue; }
-            bodies[w++] = rb;
+            // Written back only behind a removal: a store into the list is type-checked, and most steps remove nothing.
+            if (w != r) bodies[w] = rb;
+            w++;
             if (!rb.InSimulation || !PoseFinite(rb.Transform, rb, ref rb.poseWarned)) { DisableBody(rb); continue; }
             SyncBody(rb, dt);
         }
@@ -155,7 +157,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var c = colliders[r];
             if (c.destroyed || c.GameObject.IsDestroyed) { RemoveShapes(c); c.registered = false; c.attached = null; continue; }
-            colliders[w++] = c;
+            if (w != r) colliders[w] = c;
+            w++;
             SyncCollider(c);
         }
         colliders.RemoveRange(w, colliders.Count - w);
