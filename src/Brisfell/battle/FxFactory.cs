@@ -141,7 +141,8 @@ public static class FxFactory
         Prewarm(PlayerBloodName, LyingSplashes + FlyingSplashes);
         Prewarm(HurtFxName, PlayingHurtFx);
         // Splashes of both kinds lie together under the one cap; the flying and the sprays come on top.
-        Background?.Transform.ReserveChildren(Background.Transform.ChildCount + LyingSplashes + 2 * FlyingSplashes + PlayingHurtFx);
+        if (Background is { } layer)
+            layer.Transform.ReserveChildren(layer.Transform.ChildCount + LyingSplashes + 2 * FlyingSplashes + PlayingHurtFx);
     }
 
     private static void Prewarm(string name, int count)
@@ -237,12 +238,8 @@ public class HurtFx : SceneItemBase
         var duration = particles?.Duration ?? 0f;
         if (particles != null) particles.StartColor = color;
         // One kept timer, played again each time the pool hands the effect out; recycling kills it.
-        if (life == null)
-        {
-            life = Host.Tweens.Interpolate(duration + ExtraLife, wait ??= static _ => { }, done ??= () => FxFactory.Recycle(GameObject));
-            life.SetLink(GameObject);
-        }
-        else life.Restart(duration + ExtraLife);
+        Prime();
+        life!.Restart(duration + ExtraLife);
         particles?.Restart();
         particles?.Play();
     }
